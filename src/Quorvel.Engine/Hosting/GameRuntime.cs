@@ -1,0 +1,125 @@
+using System.Numerics;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Sequences;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.Timing;
+using Quorvel.Engine.Tweens;
+using Quorvel.Engine.Widgets;
+
+namespace Quorvel.Engine.Hosting;
+
+/// <summary>
+/// One running engine: the clock, input, physics, tweens, timed sequences, widgets, services and the loaded
+/// scene, advanced one frame at a time by a host (the desktop window or the headless host).
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    public GameRuntime(EngineServices services, ISceneFactory scenes, IPointerSource pointer, RuntimePlatform platform = RuntimePlatform.Desktop)
+    {
+        Services = services;
+        Platform = platform;
+        Clock = new GameClock();
+        Input = new InputSystem(pointer);
+        Tweens = new TweenRunner(Clock);
+        Sequences = new SequenceRunner(Clock);
+        Physics = new PhysicsWorld();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this, scenes);
+        Widgets = new WidgetSystem(() => Scenes.ActiveScene);
+        Input.WidgetHitTest = Widgets.IsOverWidget;
+        Current = this;
+    }
+
+    /// <summary>
+    /// The engine that runs now. The game's process-wide parts (its singleton lookups, its save record) reach
+    /// the engine through this; everything else is handed its engine.
+    /// </summary>
+    public static GameRuntime? Current { get; private set; }
+
+    public RuntimePlatform Platform { get; }
+
+    public EngineServices Services { get; }
+
+    public GameClock Clock { get; }
+
+    public InputSystem Input { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public SceneManager Scenes { get; }
+
+    public WidgetSystem Widgets { get; }
+
+    public List<VirtualCamera> LiveVirtualCameras { get; } = [];
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Raised at the start of every frame, before input is read; the bot steers from here.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Raised at the end of every frame, after destructions and scene loads.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds of real time: clock, input and widgets, physics
+    /// steps and contacts, first starts, frame steps, timed sequences, tweens, late steps, then destructions
+    /// and a requested scene load.
+    /// </summary>
+    public void RunFrame(float deltaTime)
+    {
+        Current = this;
+        FrameStarting?.Invoke();
+        Clock.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        Widgets.ProcessPointer(Input);
+        Physics.Simulate(Clock.DeltaTime, Clock.FixedDeltaTime);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunFrameSteps();
+        Sequences.Advance();
+        Tweens.Advance(Clock.DeltaTime);
+        Lifecycle.RunLateSteps();
+        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Copies a template into the loaded scene at a world position and rotation, under an optional parent.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = ObjectCopier.Copy(template);
+        if (parent is not null)
+        {
+            copy.Transform.PlaceUnder(parent, position, rotation);
+            return copy;
+        }
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        var scene = Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded to copy a template into.");
+        scene.Add(copy);
+        return copy;
+    }
+
+    /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>
+    public GameObject Instantiate(GameObject template, Transform parent)
+    {
+        var copy = ObjectCopier.Copy(template);
+        copy.Transform.SetParent(parent, keepWorldPlacement: false);
+        return copy;
+    }
+
+    public void Destroy(GameObject? obj) => Lifecycle.RequestDestroy(obj);
+
+    public void Dispose()
+    {
+        Scenes.Unload();
+        if (Current == this)
+            Current = null;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// A camera placement the main camera can take: it follows a target at a world-space offset (or stands where its
+/// object is) and looks along its object's rotation. The camera brain shows the live one of highest priority.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    private static long s_activationCounter;
+
+    public int Priority { get; set; } = 10;
+
+    public Transform? Follow { get; set; }
+
+    /// <summary>Offset from the followed target, in world axes.</summary>
+    public Vector3 FollowOffset { get; set; }
+
+    /// <summary>Vertical field of view of the lens in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>How fast the camera catches up with the target, per second; 0 snaps.</summary>
+    public float FollowDamping { get; set; }
+
+    internal long ActivationOrder { get; private set; }
+
+    private Vector3 _smoothedPosition;
+    private bool _hasSmoothed;
+
+    protected internal override void OnEnabled()
+    {
+        ActivationOrder = Interlocked.Increment(ref s_activationCounter);
+        _hasSmoothed = false;
+        Runtime.LiveVirtualCameras.Add(this);
+    }
+
+    protected internal override void OnDisabled() => Runtime.LiveVirtualCameras.Remove(this);
+
+    /// <summary>Where the camera stands this frame.</summary>
+    internal Vector3 ComputePosition(float deltaTime)
+    {
+        var target = Follow is { } follow && follow.GameObject.IsAlive() ? follow.Position + FollowOffset : Transform.Position;
+        if (FollowDamping <= 0f || !_hasSmoothed)
+        {
+            _smoothedPosition = target;
+            _hasSmoothed = true;
+        }
+        else
+        {
+            float k = 1f - MathF.Exp(-FollowDamping * deltaTime);
+            _smoothedPosition = Vector3.Lerp(_smoothedPosition, target, k);
+        }
+        return _smoothedPosition;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Sequences;
+using Quorvel.Engine.Timing;
+
+namespace Quorvel.Engine.Scenes;
+
+/// <summary>
+/// A behaviour on a scene object. The engine calls it at fixed moments of its life:
+/// <list type="bullet">
+/// <item><see cref="OnSetUp"/> once, when its object first becomes active in a scene;</item>
+/// <item><see cref="OnEnabled"/> / <see cref="OnDisabled"/> on every activation change, and disabled once more before destruction;</item>
+/// <item><see cref="OnFirstStart"/> once, before its first frame;</item>
+/// <item><see cref="OnFrame"/> and <see cref="OnLateFrame"/> every frame while enabled;</item>
+/// <item>contact handlers after each physics step.</item>
+/// </list>
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The running engine of the object's scene.</summary>
+    public GameRuntime Runtime => GameObject.Scene?.Runtime ?? GameRuntime.Current ?? throw new InvalidOperationException("No engine is running.");
+
+    public GameClock Time => Runtime.Clock;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            GameObject?.Scene?.Runtime.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, and its object live in a scene.</summary>
+    public bool IsActiveAndEnabled => IsLiveState;
+
+    internal bool SetUpDone { get; set; }
+
+    internal bool IsLiveState { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    internal int FrameSlot { get; set; } = -1;
+
+    internal int LateFrameSlot { get; set; } = -1;
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    internal void ResetLifeAfterCopy(GameObject owner)
+    {
+        GameObject = owner;
+        SetUpDone = false;
+        IsLiveState = false;
+        Started = false;
+        StartQueued = false;
+        FrameSlot = -1;
+        LateFrameSlot = -1;
+        IsDestroyed = false;
+        RenewId();
+    }
+
+    protected internal virtual void OnSetUp() { }
+
+    protected internal virtual void OnEnabled() { }
+
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnFirstStart() { }
+
+    protected internal virtual void OnFrame() { }
+
+    protected internal virtual void OnLateFrame() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Another volume entered this object's trigger volume (or this volume entered a trigger).</summary>
+    protected internal virtual void OnVolumeEntered(Collider other) { }
+
+    /// <summary>Another volume left this object's trigger volume (or this volume left a trigger).</summary>
+    protected internal virtual void OnVolumeLeft(Collider other) { }
+
+    /// <summary>This object's solid body touched another solid body.</summary>
+    protected internal virtual void OnCollided(Collision collision) { }
+
+    /// <summary>Called on the copy after an object template was copied; <paramref name="source"/> is the original.</summary>
+    protected internal virtual void OnCopied(Component source, ObjectCopier copier) { }
+
+    /// <summary>Starts a timed sequence owned by this component; it runs to its first wait at once.</summary>
+    public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+
+    public void StopAllSequences() => Runtime.Sequences.StopAllOf(this);
+
+    /// <summary>Destroys the object at the end of the frame.</summary>
+    public void Destroy(GameObject? obj) => Runtime.Lifecycle.RequestDestroy(obj);
+
+    /// <summary>Copies <paramref name="template"/> into the scene at a world position and rotation, under an optional parent.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Runtime.Instantiate(template, position, rotation, parent);
+
+    public T? FindObjectOfType<T>() where T : class => Runtime.Scenes.ActiveScene?.FindObjectOfType<T>();
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = true) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
+    public override string ToString() => $"{GameObject?.Name}:{GetType().Name}";
+}

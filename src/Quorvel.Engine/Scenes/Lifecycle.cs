@@ -1,0 +1,330 @@
+using System.Reflection;
+
+namespace Quorvel.Engine.Scenes;
+
+/// <summary>
+/// Calls components at the moments of their life: set-up, enabled, first start, frame steps, disabled and
+/// destroyed. Holds the per-frame lists and the end-of-frame destroy queue.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private static readonly Dictionary<Type, (bool Frame, bool Late)> s_overrides = [];
+
+    private readonly List<Component?> _frame = [];
+    private readonly List<Component?> _lateFrame = [];
+    private readonly List<Component> _pendingStarts = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<Component> _scratch = [];
+    private readonly Hosting.GameRuntime _runtime;
+    private int _frameHoles;
+    private int _lateHoles;
+
+    public Lifecycle(Hosting.GameRuntime runtime) => _runtime = runtime;
+
+    public int LiveFrameComponents => _frame.Count - _frameHoles;
+
+    /// <summary>The object just became live: set up its never-set-up components, then enable them.</summary>
+    public void Activate(GameObject root)
+    {
+        var components = new List<Component>();
+        CollectLive(root.Transform, components);
+        ActivateAll(components);
+    }
+
+    /// <summary>A freshly built scene comes to life: every set-up first, then every enabling.</summary>
+    public void ActivateScene(Scene scene)
+    {
+        var components = new List<Component>();
+        foreach (var root in scene.Roots.ToArray())
+            CollectLive(root.Transform, components);
+        ActivateAll(components);
+    }
+
+    private void ActivateAll(List<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.SetUpDone || c.IsDestroyed || !c.GameObject.IsLive)
+                continue;
+            c.SetUpDone = true;
+            c.OnSetUp();
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Enabled && !c.IsLiveState && !c.IsDestroyed && c.GameObject.IsLive)
+                MakeLive(c);
+        }
+    }
+
+    /// <summary>The object stopped being live: disable every component below it that was enabled.</summary>
+    public void Deactivate(GameObject root)
+    {
+        _scratch.Clear();
+        CollectAll(root.Transform, _scratch);
+        var components = _scratch.ToArray();
+        foreach (var c in components)
+        {
+            if (c.IsLiveState)
+                MakeNotLive(c);
+            _runtime.Sequences.StopAllOf(c);
+        }
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.GameObject.IsLive)
+            return;
+        if (c.Enabled && !c.IsLiveState)
+            MakeLive(c);
+        else if (!c.Enabled && c.IsLiveState)
+            MakeNotLive(c);
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (!c.GameObject.IsLive)
+            return;
+        c.SetUpDone = true;
+        c.OnSetUp();
+        if (c.Enabled && !c.IsLiveState && !c.IsDestroyed && c.GameObject.IsLive)
+            MakeLive(c);
+    }
+
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            c.StartQueued = false;
+            if (c.Started || !c.IsLiveState || c.IsDestroyed)
+                continue;
+            c.Started = true;
+            c.OnFirstStart();
+        }
+        _pendingStarts.Clear();
+    }
+
+    public void RunFrameSteps()
+    {
+        int count = _frame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _frame[i];
+            if (c is not null && c.Started && c.IsLiveState)
+                c.OnFrame();
+        }
+        Compact(_frame, ref _frameHoles, late: false);
+    }
+
+    public void RunLateSteps()
+    {
+        int count = _lateFrame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _lateFrame[i];
+            if (c is not null && c.Started && c.IsLiveState)
+                c.OnLateFrame();
+        }
+        Compact(_lateFrame, ref _lateHoles, late: true);
+    }
+
+    public void RequestDestroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.DestroyRequested)
+            return;
+        obj.DestroyRequested = true;
+        if (obj.Scene is null && obj.Transform.Parent is null)
+        {
+            // A detached object (a template) has no life to end: it is gone at once.
+            MarkDestroyed(obj.Transform);
+            return;
+        }
+        _destroyQueue.Add(obj);
+    }
+
+    public void RequestDestroy(Component component)
+    {
+        if (!component.IsDestroyed)
+            _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Carries out the destructions asked for during the frame.</summary>
+    public void FlushDestroyed()
+    {
+        for (int guard = 0; guard < 64 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+                DestroyComponentNow(c);
+
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var obj in objects)
+                DestroyNow(obj);
+        }
+    }
+
+    /// <summary>Ends the life of everything in the scene, as when it is unloaded.</summary>
+    public void UnloadScene(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
+        {
+            if (root.IsLive)
+                Deactivate(root);
+        }
+        foreach (var root in roots)
+            EndLife(root.Transform);
+        scene.IsUnloaded = true;
+        _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
+        _pendingStarts.Clear();
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        if (obj.IsLive)
+            Deactivate(obj);
+        var scene = obj.Scene;
+        EndLife(obj.Transform);
+        if (obj.Transform.Parent is null)
+            scene?.RemoveRoot(obj);
+        else
+            obj.Transform.DetachFromParentForDestroy();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c.IsLiveState)
+            MakeNotLive(c);
+        _runtime.Sequences.StopAllOf(c);
+        if (c.SetUpDone)
+            c.OnDestroyed();
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void EndLife(Transform transform)
+    {
+        _scratch.Clear();
+        CollectAll(transform, _scratch);
+        var components = _scratch.ToArray();
+        foreach (var c in components)
+        {
+            _runtime.Sequences.StopAllOf(c);
+            if (c.SetUpDone && !c.IsDestroyed)
+                c.OnDestroyed();
+            c.IsDestroyed = true;
+        }
+        MarkDestroyed(transform);
+    }
+
+    private static void MarkDestroyed(Transform transform)
+    {
+        transform.GameObject.IsDestroyed = true;
+        foreach (var c in transform.GameObject.Components)
+            c.IsDestroyed = true;
+        for (int i = 0; i < transform.ChildCount; i++)
+            MarkDestroyed(transform.GetChild(i));
+        transform.GameObject.Scene = null;
+    }
+
+    private void MakeLive(Component c)
+    {
+        c.IsLiveState = true;
+        var (frame, late) = OverridesOf(c.GetType());
+        if (frame)
+        {
+            c.FrameSlot = _frame.Count;
+            _frame.Add(c);
+        }
+        if (late)
+        {
+            c.LateFrameSlot = _lateFrame.Count;
+            _lateFrame.Add(c);
+        }
+        c.OnEnabled();
+        if (!c.Started && !c.StartQueued && c.IsLiveState)
+        {
+            c.StartQueued = true;
+            _pendingStarts.Add(c);
+        }
+    }
+
+    private void MakeNotLive(Component c)
+    {
+        c.IsLiveState = false;
+        if (c.FrameSlot >= 0)
+        {
+            _frame[c.FrameSlot] = null;
+            c.FrameSlot = -1;
+            _frameHoles++;
+        }
+        if (c.LateFrameSlot >= 0)
+        {
+            _lateFrame[c.LateFrameSlot] = null;
+            c.LateFrameSlot = -1;
+            _lateHoles++;
+        }
+        c.OnDisabled();
+    }
+
+    private static void Compact(List<Component?> list, ref int holes, bool late)
+    {
+        if (holes == 0 || holes < list.Count / 4)
+            return;
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var c = list[read];
+            if (c is null)
+                continue;
+            list[write] = c;
+            if (late)
+                c.LateFrameSlot = write;
+            else
+                c.FrameSlot = write;
+            write++;
+        }
+        list.RemoveRange(write, list.Count - write);
+        holes = 0;
+    }
+
+    private static void CollectLive(Transform transform, List<Component> into)
+    {
+        if (!transform.GameObject.ActiveSelf || transform.GameObject.IsDestroyed)
+            return;
+        into.AddRange(transform.GameObject.Components);
+        for (int i = 0; i < transform.ChildCount; i++)
+            CollectLive(transform.GetChild(i), into);
+    }
+
+    private static void CollectAll(Transform transform, List<Component> into)
+    {
+        into.AddRange(transform.GameObject.Components);
+        for (int i = 0; i < transform.ChildCount; i++)
+            CollectAll(transform.GetChild(i), into);
+    }
+
+    private static (bool Frame, bool Late) OverridesOf(Type type)
+    {
+        lock (s_overrides)
+        {
+            if (s_overrides.TryGetValue(type, out var known))
+                return known;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            bool frame = type.GetMethod(nameof(Component.OnFrame), flags)!.DeclaringType != typeof(Component);
+            bool late = type.GetMethod(nameof(Component.OnLateFrame), flags)!.DeclaringType != typeof(Component);
+            s_overrides[type] = (frame, late);
+            return (frame, late);
+        }
+    }
+}

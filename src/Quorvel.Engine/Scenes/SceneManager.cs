@@ -1,0 +1,89 @@
+using Quorvel.Engine.Hosting;
+
+namespace Quorvel.Engine.Scenes;
+
+/// <summary>Builds the objects of a scene of the build list into an empty scene.</summary>
+public interface ISceneFactory
+{
+    /// <summary>Number of scenes in the build list.</summary>
+    int SceneCount { get; }
+
+    string SceneName(int buildIndex);
+
+    /// <summary>Creates the scene's objects with <see cref="Scene.Add"/>; they come to life after the whole scene is built.</summary>
+    void Build(int buildIndex, Scene scene);
+}
+
+/// <summary>The build list and the loaded scene. A load takes effect after the current frame.</summary>
+public sealed class SceneManager
+{
+    private readonly GameRuntime _runtime;
+    private readonly ISceneFactory _factory;
+    private int? _pendingLoad;
+
+    internal SceneManager(GameRuntime runtime, ISceneFactory factory)
+    {
+        _runtime = runtime;
+        _factory = factory;
+    }
+
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Build index of the loaded scene, or -1 before the first load.</summary>
+    public int ActiveSceneBuildIndex => ActiveScene?.BuildIndex ?? -1;
+
+    public int SceneCount => _factory.SceneCount;
+
+    /// <summary>Number of scene loads carried out, the first included.</summary>
+    public int LoadCount { get; private set; }
+
+    public bool IsLoadPending => _pendingLoad is not null;
+
+    /// <summary>Raised after a scene has been built, set up, enabled and first-started.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Asks for the scene at <paramref name="buildIndex"/> to replace the loaded one after this frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _factory.SceneCount)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list holds scenes 0 to {_factory.SceneCount - 1}.");
+        _pendingLoad = buildIndex;
+    }
+
+    /// <summary>Loads a scene at once; used before the first frame.</summary>
+    public void LoadNow(int buildIndex)
+    {
+        LoadScene(buildIndex);
+        ApplyPendingLoad();
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        // A scene's own set-up may ask for another load; carry those out too, a few deep at most.
+        for (int depth = 0; depth < 4 && _pendingLoad is int index; depth++)
+        {
+            _pendingLoad = null;
+            Unload();
+            var scene = new Scene(_runtime, index, _factory.SceneName(index));
+            ActiveScene = scene;
+            scene.Building = true;
+            _factory.Build(index, scene);
+            scene.Building = false;
+            LoadCount++;
+            _runtime.Lifecycle.ActivateScene(scene);
+            _runtime.Lifecycle.RunPendingStarts();
+            SceneLoaded?.Invoke(scene);
+        }
+    }
+
+    internal void Unload()
+    {
+        if (ActiveScene is null)
+            return;
+        _runtime.Lifecycle.UnloadScene(ActiveScene);
+        _runtime.Tweens.KillAll();
+        _runtime.Sequences.StopAll();
+        _runtime.Physics.Reset();
+        ActiveScene = null;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Quorvel.Engine.Services.Testing;
+
+namespace Quorvel.Engine.Services.Desktop;
+
+/// <summary>
+/// The desktop's services: files in the data folder (save, preferences), remote configuration from
+/// <c>remote-config.json</c> there, level events appended to <c>events.jsonl</c> there.
+/// </summary>
+public static class DesktopServices
+{
+    public const string RemoteConfigFileName = "remote-config.json";
+    public const string EventsFileName = "events.jsonl";
+
+    public static EngineServices Create(string dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null)
+    {
+        var storage = new FileStorage(dataFolder);
+        var remote = ReadRemoteConfig(storage, log);
+        var eventsPath = Path.Combine(storage.DataFolder, EventsFileName);
+        var publisher = new RecordingPublisher(remote, e => AppendEvent(eventsPath, e));
+        return new EngineServices
+        {
+            Publisher = publisher,
+            Analytics = new RecordingAnalytics(),
+            Haptics = haptics ?? new RecordingHaptics(),
+            Storage = storage,
+            Preferences = new FilePreferences(storage, log, clock),
+            Random = new SeededRandom(seed),
+            Log = log,
+        };
+    }
+
+    private static RemoteConfig ReadRemoteConfig(IStorage storage, ILog log)
+    {
+        var path = Path.Combine(storage.DataFolder, RemoteConfigFileName);
+        if (!storage.Exists(path))
+            return RemoteConfig.Empty;
+        try
+        {
+            return RemoteConfig.Parse(storage.ReadAllText(path));
+        }
+        catch (FormatException e)
+        {
+            log.Warning($"{path}: {e.Message}; the remote configuration's defaults are used.");
+            return RemoteConfig.Empty;
+        }
+    }
+
+    private static void AppendEvent(string path, PublisherEvent e)
+    {
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        using var writer = new Utf8JsonWriter(stream);
+        writer.WriteStartObject();
+        writer.WriteString("kind", e.Kind);
+        writer.WriteNumber("level", e.Level);
+        writer.WriteEndObject();
+        writer.Flush();
+        stream.WriteByte((byte)'\n');
+    }
+}

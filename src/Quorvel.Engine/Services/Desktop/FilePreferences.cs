@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Quorvel.Engine.Services.Testing;
+
+namespace Quorvel.Engine.Services.Desktop;
+
+/// <summary>
+/// The preference store as a JSON object in one file of the data folder, rewritten after each change. A file
+/// that cannot be read is set aside with a warning and the store starts empty.
+/// </summary>
+public sealed class FilePreferences : MemoryPreferences
+{
+    private readonly IStorage _storage;
+    private readonly string _path;
+    private bool _loading;
+
+    public FilePreferences(IStorage storage, ILog log, TimeProvider clock, string fileName = "preferences.json")
+    {
+        _storage = storage;
+        _path = Path.Combine(storage.DataFolder, fileName);
+        if (!storage.Exists(_path))
+            return;
+        try
+        {
+            _loading = true;
+            Load(Parse(storage.ReadAllText(_path)));
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            var aside = BrokenFile.MoveAside(storage, _path, clock);
+            log.Warning($"The preferences in {_path} could not be read ({e.Message}); they were kept as {aside} and the defaults are used.");
+        }
+        finally
+        {
+            _loading = false;
+        }
+    }
+
+    protected override void Changed()
+    {
+        if (_loading)
+            return;
+        var root = new JsonObject();
+        foreach (var (key, value) in Values)
+        {
+            root[key] = value switch
+            {
+                bool b => JsonValue.Create(b),
+                int i => JsonValue.Create(i),
+                float f => JsonValue.Create(f),
+                string s => JsonValue.Create(s),
+                int[] a => new JsonArray([.. a.Select(x => (JsonNode?)JsonValue.Create(x))]),
+                _ => null,
+            };
+        }
+        _storage.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    private static IEnumerable<KeyValuePair<string, object>> Parse(string text)
+    {
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("expected a JSON object");
+        var values = new List<KeyValuePair<string, object>>();
+        foreach (var (key, node) in root)
+        {
+            object? value = node switch
+            {
+                JsonArray array => array.Select(n => n!.GetValue<int>()).ToArray(),
+                JsonValue v when v.GetValueKind() is JsonValueKind.True or JsonValueKind.False => v.GetValue<bool>(),
+                JsonValue v when v.GetValueKind() == JsonValueKind.String => v.GetValue<string>(),
+                JsonValue v when v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out var i) => i,
+                JsonValue v when v.GetValueKind() == JsonValueKind.Number => v.GetValue<float>(),
+                _ => null,
+            };
+            if (value is not null)
+                values.Add(new(key, value));
+        }
+        return values;
+    }
+}

@@ -1,0 +1,156 @@
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Tweens;
+
+/// <summary>
+/// Changes one property from its present value (taken when the tween is made) to an end value over a duration,
+/// or at a speed when speed-based. Advanced once per frame in game time from the frame after it was made.
+/// </summary>
+public abstract class Tween : IRuntimeHandle
+{
+    private float _durationOrSpeed;
+    private bool _speedBased;
+    private Ease _ease = Ease.Default;
+    private int _loops = 1;
+    private LoopType _loopType = LoopType.Restart;
+    private Action? _onUpdate;
+    private Action? _onComplete;
+    private float _elapsed;
+    private int _loopIndex;
+
+    protected Tween(object? target, GameObject? owner, float duration)
+    {
+        Target = target;
+        Owner = owner;
+        _durationOrSpeed = duration;
+        Duration = duration;
+    }
+
+    /// <summary>What the tween changes; all tweens of a target can be killed together.</summary>
+    public object? Target { get; }
+
+    /// <summary>The object whose destruction ends the tween.</summary>
+    public GameObject? Owner { get; }
+
+    /// <summary>Seconds per loop (for a speed-based tween, derived from the distance).</summary>
+    public float Duration { get; private set; }
+
+    public bool IsActive { get; private set; } = true;
+
+    public bool IsComplete { get; private set; }
+
+    public int CompletedLoops => _loopIndex;
+
+    internal long CreatedFrame { get; set; }
+
+    internal TweenRunner? Runner { get; set; }
+
+    public Tween SetEase(Ease ease)
+    {
+        _ease = ease;
+        return this;
+    }
+
+    /// <summary>Loops: a count, or -1 for ever.</summary>
+    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
+    {
+        _loops = loops == 0 ? 1 : loops;
+        _loopType = loopType;
+        return this;
+    }
+
+    /// <summary>Reads the duration given as a speed in units per second; the duration is distance / speed.</summary>
+    public Tween SetSpeedBased()
+    {
+        _speedBased = true;
+        float distance = Distance();
+        Duration = _durationOrSpeed > 0f ? distance / _durationOrSpeed : 0f;
+        return this;
+    }
+
+    public Tween OnUpdate(Action action)
+    {
+        _onUpdate += action;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        _onComplete += action;
+        return this;
+    }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive)
+            return;
+        IsActive = false;
+        if (complete)
+        {
+            ApplyProgress(1f, _loopType == LoopType.Yoyo && _loops > 0 && _loops % 2 == 0 ? 1 : 0);
+            IsComplete = true;
+            _onComplete?.Invoke();
+        }
+    }
+
+    /// <summary>Moves the tween on by <paramref name="deltaTime"/>; false once it has ended.</summary>
+    internal bool Advance(float deltaTime)
+    {
+        if (!IsActive)
+            return false;
+        if (Owner is { IsDestroyed: true })
+        {
+            IsActive = false;
+            return false;
+        }
+        _elapsed += deltaTime;
+        while (true)
+        {
+            if (Duration > 0f && _elapsed < Duration)
+            {
+                ApplyProgress(Easing.Evaluate(_ease, _elapsed / Duration), _loopIndex);
+                _onUpdate?.Invoke();
+                return IsActive;
+            }
+
+            // This loop is over.
+            ApplyProgress(1f, _loopIndex);
+            _elapsed = Duration > 0f ? _elapsed - Duration : 0f;
+            _loopIndex++;
+            if (_loops >= 0 && _loopIndex >= _loops)
+            {
+                _onUpdate?.Invoke();
+                IsActive = false;
+                IsComplete = true;
+                _onComplete?.Invoke();
+                return false;
+            }
+            if (_loopType == LoopType.Incremental)
+                Shift();
+            if (Duration <= 0f)
+            {
+                // An endless tween of no length would spin here for ever: one loop per frame.
+                _onUpdate?.Invoke();
+                return IsActive;
+            }
+        }
+    }
+
+    private void ApplyProgress(float easedForward, int loopIndex)
+    {
+        bool backward = _loopType == LoopType.Yoyo && loopIndex % 2 == 1;
+        Apply(backward ? 1f - easedForward : easedForward);
+    }
+
+    /// <summary>Sets the property to the value at eased progress <paramref name="t"/> from start to end.</summary>
+    protected abstract void Apply(float t);
+
+    /// <summary>Distance from start to end, for speed-based tweens.</summary>
+    protected abstract float Distance();
+
+    /// <summary>Moves start and end on by one change, for incremental loops.</summary>
+    protected abstract void Shift();
+
+    internal bool SpeedBased => _speedBased;
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Timing;
+
+namespace Quorvel.Engine.Tweens;
+
+/// <summary>Makes tweens and advances them once per frame, in the order they were made.</summary>
+public sealed class TweenRunner
+{
+    private readonly GameClock _clock;
+    private readonly List<Tween> _tweens = [];
+
+    public TweenRunner(GameClock clock) => _clock = clock;
+
+    public int ActiveCount => _tweens.Count(t => t.IsActive);
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null, GameObject? owner = null) =>
+        Add(new ValueTween<float>(target, owner, getter, setter, end, duration, FloatMath.Instance));
+
+    public ValueTween<int> To(Func<int> getter, Action<int> setter, int end, float duration, object? target = null, GameObject? owner = null) =>
+        Add(new ValueTween<int>(target, owner, getter, setter, end, duration, IntMath.Instance));
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null, GameObject? owner = null) =>
+        Add(new ValueTween<Vector2>(target, owner, getter, setter, end, duration, Vector2Math.Instance));
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null, GameObject? owner = null) =>
+        Add(new ValueTween<Vector3>(target, owner, getter, setter, end, duration, Vector3Math.Instance));
+
+    public ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration, object? target = null, GameObject? owner = null) =>
+        Add(new ValueTween<Quaternion>(target, owner, getter, setter, end, duration, QuaternionMath.Instance));
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null, GameObject? owner = null) =>
+        Add(new ValueTween<Color>(target, owner, getter, setter, end, duration, ColorMath.Instance));
+
+    /// <summary>Kills every tween of <paramref name="target"/> without completing it; returns how many were running.</summary>
+    public int KillTweensOf(object target)
+    {
+        int killed = 0;
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            {
+                tween.Kill();
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    public bool IsTweening(object target) => _tweens.Exists(t => t.IsActive && ReferenceEquals(t.Target, target));
+
+    public void KillAll()
+    {
+        foreach (var tween in _tweens)
+            tween.Kill();
+        _tweens.Clear();
+    }
+
+    /// <summary>Advances every tween made before this frame by the frame's game time.</summary>
+    public void Advance(float deltaTime)
+    {
+        long frame = _clock.FrameCount;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && tween.CreatedFrame < frame)
+                tween.Advance(deltaTime);
+        }
+        _tweens.RemoveAll(static t => !t.IsActive);
+    }
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        tween.CreatedFrame = _clock.FrameCount;
+        tween.Runner = this;
+        _tweens.Add(tween);
+        return tween;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Widgets;
+
+/// <summary>
+/// Hit-tests the pointer against the widgets of the loaded scene and turns a press and release over a button
+/// into a click. The topmost widget wins: later siblings and higher canvases are drawn on top.
+/// </summary>
+public sealed class WidgetSystem
+{
+    private readonly Func<Scene?> _scene;
+    private Button? _pressed;
+
+    public WidgetSystem(Func<Scene?> scene) => _scene = scene;
+
+    /// <summary>The topmost live widget that takes presses at a canvas point, or null.</summary>
+    public Widget? HitTest(Vector2 point)
+    {
+        var scene = _scene();
+        if (scene is null)
+            return null;
+        Widget? top = null;
+        int topOrder = int.MinValue;
+        foreach (var canvas in scene.FindObjectsOfType<Canvas>())
+        {
+            if (!canvas.IsActiveAndEnabled || canvas.SortOrder < topOrder)
+                continue;
+            var hit = HitInside(canvas.Transform, point, null);
+            if (hit is not null)
+            {
+                top = hit;
+                topOrder = canvas.SortOrder;
+            }
+        }
+        return top;
+    }
+
+    public bool IsOverWidget(Vector2 point) => HitTest(point) is not null;
+
+    internal void ProcessPointer(InputSystem input)
+    {
+        if (input.PointerPressed)
+        {
+            _pressed = HitTest(input.PointerPosition) as Button;
+            if (_pressed is { Interactable: false })
+                _pressed = null;
+            if (_pressed is not null)
+                _pressed.IsPressed = true;
+        }
+        if (input.PointerReleased && _pressed is not null)
+        {
+            var button = _pressed;
+            button.IsPressed = false;
+            _pressed = null;
+            if (button.IsAlive() && HitTest(input.PointerPosition) == button)
+                button.Click();
+        }
+        if (_pressed is not null && !_pressed.IsAlive())
+            _pressed = null;
+    }
+
+    private static Widget? HitInside(Transform transform, Vector2 point, Widget? found)
+    {
+        if (!transform.GameObject.ActiveSelf)
+            return found;
+        var widget = transform.GameObject.GetComponent<Widget>();
+        if (widget is { RaycastTarget: true, IsActiveAndEnabled: true } && widget.Rect.Contains(point))
+            found = widget;
+        for (int i = 0; i < transform.ChildCount; i++)
+            found = HitInside(transform.GetChild(i), point, found);
+        return found;
+    }
+}

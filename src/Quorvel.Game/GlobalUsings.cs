@@ -1,0 +1,12 @@
+global using System.Numerics;
+global using Quorvel.Engine;
+global using Quorvel.Engine.Hosting;
+global using Quorvel.Engine.Input;
+global using Quorvel.Engine.Physics;
+global using Quorvel.Engine.Rendering;
+global using Quorvel.Engine.Scenes;
+global using Quorvel.Engine.Sequences;
+global using Quorvel.Engine.Services;
+global using Quorvel.Engine.Tweens;
+global using Quorvel.Engine.Widgets;
+global using Color = Quorvel.Engine.Color;
