@@ -1,6 +1,54 @@
+using System.CommandLine;
+
 namespace Quorvel.Desktop;
 
+/// <summary>The command line: run the game (windowed or headless), check level files, write the schemas.</summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences, remote configuration and level events (default: the per-user data folder of \"Quorvel\")." };
+        var contentDir = new Option<string?>("--content") { Description = "Folder with the build list and level files (default: the content folder beside the program).", Hidden = true };
+        var level = new Option<int?>("--level") { Description = "Start at this build index instead of the saved level." };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed of the game's random numbers; the same seed and input replay the same game." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, on a fixed frame time, as fast as possible." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this path (windowed only)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play." };
+        var levels = new Option<int?>("--levels") { Description = "With --autoplay: stop after this many levels." };
+        var report = new Option<string?>("--report") { Description = "Write a JSON report of the levels played to this path." };
+
+        var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");
+        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report })
+            root.Options.Add(option);
+        root.SetAction(result => GameLauncher.Run(new GameOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            ContentDir = result.GetValue(contentDir),
+            Level = result.GetValue(level),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Autoplay = result.GetValue(autoplay),
+            Levels = result.GetValue(levels),
+            Report = result.GetValue(report),
+        }));
+
+        var files = new Argument<string[]>("FILES") { Arity = ArgumentArity.ZeroOrMore, Description = "Level files to check (default: every level of the build list)." };
+        var validate = new Command("validate", "Check level files as the game reads them; exit code 2 when any is broken.");
+        validate.Arguments.Add(files);
+        validate.Options.Add(contentDir);
+        validate.SetAction(result => ValidateCommand.Run(result.GetValue(files) ?? [], result.GetValue(contentDir)));
+        root.Subcommands.Add(validate);
+
+        var write = new Option<bool>("--write") { Description = "Write the schema files into the content folder instead of printing the level schema." };
+        var schema = new Command("schema", "Print (or write) the JSON Schemas of the level files and the build list.");
+        schema.Options.Add(write);
+        schema.Options.Add(contentDir);
+        schema.SetAction(result => SchemaCommand.Run(result.GetValue(write), result.GetValue(contentDir)));
+        root.Subcommands.Add(schema);
+
+        return root.Parse(args).Invoke();
+    }
 }

@@ -9,4 +9,5 @@ global using Quorvel.Engine.Sequences;
 global using Quorvel.Engine.Services;
 global using Quorvel.Engine.Tweens;
 global using Quorvel.Engine.Widgets;
+global using Quorvel.Game.Core;
 global using Color = Quorvel.Engine.Color;

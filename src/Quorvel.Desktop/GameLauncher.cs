@@ -1,0 +1,75 @@
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.Services.Desktop;
+using Quorvel.Game.Autoplay;
+using Quorvel.Game.Levels;
+
+namespace Quorvel.Desktop;
+
+/// <summary>Checks the content, makes the services and the engine, and runs the game in a window or headless.</summary>
+internal static class GameLauncher
+{
+    public const string AppName = "Quorvel";
+
+    public static int Run(GameOptions options)
+    {
+        if (options.Headless && options.Frames is null && !options.Autoplay)
+        {
+            Console.Error.WriteLine("--headless runs until --frames or the --autoplay bot stops it; give one of them.");
+            return ExitCodes.Failure;
+        }
+        if (options.Levels is not null && !options.Autoplay)
+        {
+            Console.Error.WriteLine("--levels counts the levels the --autoplay bot plays; add --autoplay.");
+            return ExitCodes.Failure;
+        }
+
+        LevelCatalog catalog;
+        try
+        {
+            catalog = LevelCatalog.Load(options.ContentDir ?? LevelCatalog.DefaultContentFolder);
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine("The game cannot start: a level file is broken.");
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.BadContent;
+        }
+        if (options.Level is int start && (start < 1 || start >= catalog.Scenes.Count))
+        {
+            Console.Error.WriteLine($"--level {start}: the build list holds level scenes 1 to {catalog.Scenes.Count - 1}.");
+            return ExitCodes.Failure;
+        }
+
+        var dataFolder = options.DataDir ?? FileStorage.DefaultDataFolder(AppName);
+        ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
+        var services = DesktopServices.Create(dataFolder, seed, new ConsoleLog(), TimeProvider.System);
+        var pointer = new ScriptedPointer();
+        using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
+        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(runtime, pointer, options.Levels ?? 0) : null;
+
+        // The boot scene opens the saved level; --level skips it and opens the one asked for.
+        runtime.Scenes.LoadNow(options.Level ?? 0);
+
+        int code = options.Headless
+            ? RunHeadless(runtime, options, bot)
+            : ExitCodes.Failure;
+
+        if (options.Report is { } reportPath && bot is not null)
+            File.WriteAllText(reportPath, bot.Report.ToJson());
+        return code;
+    }
+
+    private static int RunHeadless(GameRuntime runtime, GameOptions options, AutoplayBot? bot)
+    {
+        long frames = 0;
+        while ((options.Frames is null || frames < options.Frames) && bot is not { IsDone: true })
+        {
+            runtime.RunFrame(HeadlessHost.DefaultFrameTime);
+            frames++;
+        }
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Quorvel.Desktop;
+
+/// <summary>How the game was asked to run from the command line.</summary>
+internal sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+
+    public string? ContentDir { get; init; }
+
+    public int? Level { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
+
+    public string? Report { get; init; }
+}

@@ -1,0 +1,25 @@
+namespace Quorvel.Game.Levels;
+
+/// <summary>The game's build list: the boot scene at 0, the levels of the catalogue after it.</summary>
+public sealed class QuorvelScenes : ISceneFactory
+{
+    public QuorvelScenes(LevelCatalog catalog) => Catalog = catalog;
+
+    public LevelCatalog Catalog { get; }
+
+    public int SceneCount => Catalog.Scenes.Count;
+
+    public string SceneName(int buildIndex) => Catalog.Scenes[buildIndex].Name;
+
+    public void Build(int buildIndex, Scene scene)
+    {
+        if (Catalog.Levels[buildIndex] is { } level)
+        {
+            LevelBuilder.Build(level, scene);
+            return;
+        }
+        var boot = new GameObject("Scene Loader");
+        boot.AddComponent<SceneLoader>();
+        scene.Add(boot);
+    }
+}

@@ -1,0 +1,55 @@
+using Quorvel.Game.Presentation;
+
+namespace Quorvel.Game.Levels.Templates;
+
+/// <summary>The heads-up display: the level label at the top, the tap prompt low in the middle, the privacy button in a corner.</summary>
+internal static class HudTemplate
+{
+    /// <summary>Centre of the privacy button on the reference canvas (top right).</summary>
+    public static readonly Vector2 PrivacyButtonCentre = new(1080f - 90f, 100f);
+
+    public static GameObject Create()
+    {
+        var hud = new GameObject("HUD");
+        hud.AddComponent<Canvas>();
+        var ui = hud.AddComponent<InGameUIManager>();
+
+        var header = Shapes.Child(hud, "Level Header", Vector3.Zero, Vector3.One);
+        ui._levelText = header.AddComponent<Label>(l =>
+        {
+            l.Anchor = new Vector2(0.5f, 0f);
+            l.Pivot = new Vector2(0.5f, 0f);
+            l.Position = new Vector2(0f, 60f);
+            l.Size = new Vector2(600f, 90f);
+            l.FontSize = 72f;
+            l.Text = "LEVEL";
+        });
+
+        var prompt = Shapes.Child(hud, "Tap To Start", Vector3.Zero, Vector3.One);
+        prompt.AddComponent<Label>(l =>
+        {
+            l.Anchor = new Vector2(0.5f, 0.72f);
+            l.Size = new Vector2(900f, 110f);
+            l.FontSize = 84f;
+            l.Text = "TAP TO START";
+        });
+        ui._tapToStart = prompt;
+
+        var privacy = Shapes.Child(hud, "Privacy Button", Vector3.Zero, Vector3.One);
+        ui._privacyButton = privacy.AddComponent<Button>(b =>
+        {
+            b.Anchor = Vector2.Zero;
+            b.Position = PrivacyButtonCentre;
+            b.Size = new Vector2(110f, 110f);
+            b.Color = Palette.ButtonFace;
+        });
+        var icon = Shapes.Child(privacy, "Icon", Vector3.Zero, Vector3.One);
+        icon.AddComponent<Label>(l =>
+        {
+            l.Size = new Vector2(110f, 110f);
+            l.FontSize = 64f;
+            l.Text = "i";
+        });
+        return hud;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Quorvel.Game.Levels.Templates;
+
+/// <summary>The level's scene-wide services: flow and counters.</summary>
+internal static class SystemsTemplate
+{
+    public static GameObject Create()
+    {
+        var systems = new GameObject("Systems");
+        systems.AddComponent<GameManager>();
+        systems.AddComponent<LevelManager>();
+        return systems;
+    }
+}
