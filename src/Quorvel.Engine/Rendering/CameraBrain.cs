@@ -20,9 +20,9 @@ public sealed class CameraBrain : Component
 
     public VirtualCamera? Current => _current;
 
-    protected internal override void OnSetUp() => _camera = GetComponent<Camera>();
+    protected override void OnSetUp() => _camera = GetComponent<Camera>();
 
-    protected internal override void OnLateFrame() => Refresh(Time.DeltaTime);
+    protected override void OnLateFrame() => Refresh(Time.DeltaTime);
 
     /// <summary>Places the camera now; the engine calls it every frame after the frame steps.</summary>
     public void Refresh(float deltaTime)

@@ -46,7 +46,7 @@ public class MeshRenderer : Component
 
     public bool CastsShadow { get; set; } = true;
 
-    protected internal override void OnCopied(Component source, ObjectCopier copier)
+    protected override void OnCopied(Component source, ObjectCopier copier)
     {
         // A copy starts with copies of the original's own materials, and shares what the original shared.
         if (_ownsMaterials)

@@ -29,14 +29,14 @@ public sealed class VirtualCamera : Component
     private Vector3 _smoothedPosition;
     private bool _hasSmoothed;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         ActivationOrder = Interlocked.Increment(ref s_activationCounter);
         _hasSmoothed = false;
         Runtime.LiveVirtualCameras.Add(this);
     }
 
-    protected internal override void OnDisabled() => Runtime.LiveVirtualCameras.Remove(this);
+    protected override void OnDisabled() => Runtime.LiveVirtualCameras.Remove(this);
 
     /// <summary>Where the camera stands this frame.</summary>
     internal Vector3 ComputePosition(float deltaTime)

@@ -74,31 +74,54 @@ public abstract class Component : EngineObject
         RenewId();
     }
 
-    protected internal virtual void OnSetUp() { }
+    protected virtual void OnSetUp() { }
 
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
 
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
 
-    protected internal virtual void OnFirstStart() { }
+    protected virtual void OnFirstStart() { }
 
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
-    protected internal virtual void OnLateFrame() { }
+    protected virtual void OnLateFrame() { }
 
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Another volume entered this object's trigger volume (or this volume entered a trigger).</summary>
-    protected internal virtual void OnVolumeEntered(Collider other) { }
+    protected virtual void OnVolumeEntered(Collider other) { }
 
     /// <summary>Another volume left this object's trigger volume (or this volume left a trigger).</summary>
-    protected internal virtual void OnVolumeLeft(Collider other) { }
+    protected virtual void OnVolumeLeft(Collider other) { }
 
     /// <summary>This object's solid body touched another solid body.</summary>
-    protected internal virtual void OnCollided(Collision collision) { }
+    protected virtual void OnCollided(Collision collision) { }
 
     /// <summary>Called on the copy after an object template was copied; <paramref name="source"/> is the original.</summary>
-    protected internal virtual void OnCopied(Component source, ObjectCopier copier) { }
+    protected virtual void OnCopied(Component source, ObjectCopier copier) { }
+
+    // The engine calls the life moments through these, so overrides everywhere are plain "protected override".
+    internal void CallSetUp() => OnSetUp();
+
+    internal void CallEnabled() => OnEnabled();
+
+    internal void CallDisabled() => OnDisabled();
+
+    internal void CallFirstStart() => OnFirstStart();
+
+    internal void CallFrame() => OnFrame();
+
+    internal void CallLateFrame() => OnLateFrame();
+
+    internal void CallDestroyed() => OnDestroyed();
+
+    internal void CallVolumeEntered(Collider other) => OnVolumeEntered(other);
+
+    internal void CallVolumeLeft(Collider other) => OnVolumeLeft(other);
+
+    internal void CallCollided(Collision collision) => OnCollided(collision);
+
+    internal void CallCopied(Component source, ObjectCopier copier) => OnCopied(source, copier);
 
     /// <summary>Starts a timed sequence owned by this component; it runs to its first wait at once.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);

@@ -49,7 +49,7 @@ internal sealed class Lifecycle
             if (c.SetUpDone || c.IsDestroyed || !c.GameObject.IsLive)
                 continue;
             c.SetUpDone = true;
-            c.OnSetUp();
+            c.CallSetUp();
         }
         for (int i = 0; i < components.Count; i++)
         {
@@ -88,7 +88,7 @@ internal sealed class Lifecycle
         if (!c.GameObject.IsLive)
             return;
         c.SetUpDone = true;
-        c.OnSetUp();
+        c.CallSetUp();
         if (c.Enabled && !c.IsLiveState && !c.IsDestroyed && c.GameObject.IsLive)
             MakeLive(c);
     }
@@ -102,7 +102,7 @@ internal sealed class Lifecycle
             if (c.Started || !c.IsLiveState || c.IsDestroyed)
                 continue;
             c.Started = true;
-            c.OnFirstStart();
+            c.CallFirstStart();
         }
         _pendingStarts.Clear();
     }
@@ -114,7 +114,7 @@ internal sealed class Lifecycle
         {
             var c = _frame[i];
             if (c is not null && c.Started && c.IsLiveState)
-                c.OnFrame();
+                c.CallFrame();
         }
         Compact(_frame, ref _frameHoles, late: false);
     }
@@ -126,7 +126,7 @@ internal sealed class Lifecycle
         {
             var c = _lateFrame[i];
             if (c is not null && c.Started && c.IsLiveState)
-                c.OnLateFrame();
+                c.CallLateFrame();
         }
         Compact(_lateFrame, ref _lateHoles, late: true);
     }
@@ -207,7 +207,7 @@ internal sealed class Lifecycle
             MakeNotLive(c);
         _runtime.Sequences.StopAllOf(c);
         if (c.SetUpDone)
-            c.OnDestroyed();
+            c.CallDestroyed();
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
     }
@@ -221,7 +221,7 @@ internal sealed class Lifecycle
         {
             _runtime.Sequences.StopAllOf(c);
             if (c.SetUpDone && !c.IsDestroyed)
-                c.OnDestroyed();
+                c.CallDestroyed();
             c.IsDestroyed = true;
         }
         MarkDestroyed(transform);
@@ -251,7 +251,7 @@ internal sealed class Lifecycle
             c.LateFrameSlot = _lateFrame.Count;
             _lateFrame.Add(c);
         }
-        c.OnEnabled();
+        c.CallEnabled();
         if (!c.Started && !c.StartQueued && c.IsLiveState)
         {
             c.StartQueued = true;
@@ -274,7 +274,7 @@ internal sealed class Lifecycle
             c.LateFrameSlot = -1;
             _lateHoles++;
         }
-        c.OnDisabled();
+        c.CallDisabled();
     }
 
     private static void Compact(List<Component?> list, ref int holes, bool late)
@@ -321,8 +321,8 @@ internal sealed class Lifecycle
             if (s_overrides.TryGetValue(type, out var known))
                 return known;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            bool frame = type.GetMethod(nameof(Component.OnFrame), flags)!.DeclaringType != typeof(Component);
-            bool late = type.GetMethod(nameof(Component.OnLateFrame), flags)!.DeclaringType != typeof(Component);
+            bool frame = type.GetMethod("OnFrame", flags)!.DeclaringType != typeof(Component);
+            bool late = type.GetMethod("OnLateFrame", flags)!.DeclaringType != typeof(Component);
             s_overrides[type] = (frame, late);
             return (frame, late);
         }

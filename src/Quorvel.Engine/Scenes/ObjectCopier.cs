@@ -32,7 +32,7 @@ public sealed class ObjectCopier
         foreach (var (original, copy) in pairs)
             copier.RemapFields(copy);
         foreach (var (original, copy) in pairs)
-            copy.OnCopied(original, copier);
+            copy.CallCopied(original, copier);
         return root;
     }
 

@@ -1,0 +1,41 @@
+using Quorvel.Game.Player;
+using Quorvel.Game.Tests.Support;
+
+namespace Quorvel.Game.Tests.Core;
+
+public sealed class SceneStateTests
+{
+    [Fact]
+    public void A_reload_brings_back_an_idle_player_and_zero_counters_from_the_new_scene()
+    {
+        using var game = new GameHost().Open(2);
+        var firstManager = LevelManager.Instance;
+        firstManager.InGameMoney = 12f;
+        firstManager.TotalSpatulaCount = 4;
+        game.TapToStart();
+        Assert.Equal(PlayerStates.Run, PlayerController.PlayerState);
+
+        GameManager.Instance.RestartLevel();
+        game.Host.RunFrame();
+
+        Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
+        Assert.True(firstManager.IsDestroyed);
+        var secondManager = LevelManager.Instance;
+        Assert.NotSame(firstManager, secondManager);
+        Assert.Equal(0f, secondManager.InGameMoney);
+        Assert.Equal(0, secondManager.TotalSpatulaCount);
+        Assert.Equal(0, secondManager.CurrentBubbleAreaBubbleCount);
+        Assert.Equal(0f, secondManager.BubbleAreaAccuracyAmount);
+    }
+
+    [Fact]
+    public void A_singleton_the_scene_lacks_is_reported_by_name()
+    {
+        using var host = new HeadlessHost(new LambdaScenes(scene => scene.Add(new GameObject("Empty"))));
+        GameStatics.Reset();
+        host.Boot();
+        Assert.Null(LevelManager.InstanceOrNull);
+        var error = Assert.Throws<InvalidOperationException>(() => LevelManager.Instance);
+        Assert.Contains(nameof(LevelManager), error.Message);
+    }
+}
