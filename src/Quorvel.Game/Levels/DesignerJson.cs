@@ -20,11 +20,14 @@ public static partial class DesignerJson
         catch (JsonException e)
         {
             string path = e.Path ?? "$";
+            var (message, aboutValue) = Explain(e, TypeAt(typeInfo, path));
             int line = e.LineNumber is long l ? (int)l + 1 : 0;
             int column = e.BytePositionInLine is long c ? (int)c + 1 : 0;
-            if (line == 0)
-                (line, column) = JsonLocator.Locate(text, path);
-            errors.Add(new LevelError(file, line, column, path, Explain(e)));
+
+            // The reader stops after the value it could not take; point at the value itself instead.
+            if ((aboutValue || line == 0) && JsonLocator.Locate(text, path) is ({ } found, { } at) && found > 0)
+                (line, column) = (found, at);
+            errors.Add(new LevelError(file, line, column, path, message));
             return null;
         }
     }
@@ -36,44 +39,60 @@ public static partial class DesignerJson
         return new LevelError(file, line, column, path, message);
     }
 
-    private static string Explain(JsonException e)
+    /// <summary>The designer's reading of a complaint, and whether it is about a value (rather than the text's syntax).</summary>
+    private static (string Message, bool AboutValue) Explain(JsonException e, Type? typeAtPath)
     {
         string message = Place().Replace(e.Message, "").Trim();
-        if (Conversion().Match(message) is { Success: true } conversion)
-            return "expected " + Expected(conversion.Groups["type"].Value);
+        if (Conversion().IsMatch(message))
+            return ("expected " + Expected(typeAtPath), true);
         if (MissingRequired().Match(message) is { Success: true } missing)
-            return $"missing member {string.Join(", ", missing.Groups["names"].Value.Split(',').Select(n => "\"" + n.Trim().Trim('\'') + "\""))}";
+            return ($"missing member {string.Join(", ", missing.Groups["names"].Value.Split(',').Select(n => "\"" + n.Trim().Trim('\'') + "\""))}", true);
         if (Unmapped().Match(message) is { Success: true } unmapped)
         {
             var known = MembersOf(unmapped.Groups["type"].Value);
-            return $"unknown member \"{unmapped.Groups["name"].Value}\"" + (known.Length > 0 ? $"; expected one of {string.Join(", ", known.Select(k => "\"" + k + "\""))}" : "");
+            string expected = known.Length > 0 ? $"; expected one of {string.Join(", ", known.Select(k => "\"" + k + "\""))}" : "";
+            return ($"unknown member \"{unmapped.Groups["name"].Value}\"{expected}", false);
         }
-        if (message.Contains("null", StringComparison.OrdinalIgnoreCase) && message.Contains("not allow", StringComparison.OrdinalIgnoreCase))
-            return "expected a value, got null";
-        return e.InnerException is { } inner ? Place().Replace(inner.Message, "").Trim() : message;
+        if (message.Contains("allow null", StringComparison.OrdinalIgnoreCase) || message.Contains("null value", StringComparison.OrdinalIgnoreCase))
+            return ("expected a value, got null", true);
+        return (e.InnerException is { } inner ? Place().Replace(inner.Message, "").Trim() : message, false);
     }
 
-    private static string Expected(string typeName)
+    private static string Expected(Type? type)
     {
-        switch (typeName)
-        {
-            case "System.Single":
-            case "System.Double":
-                return "a number";
-            case "System.Int32":
-            case "System.Int64":
-                return "a whole number";
-            case "System.Boolean":
-                return "true or false";
-            case "System.String":
-                return "text in double quotes";
-        }
-        if (typeName.StartsWith("System.Collections.Generic.List", StringComparison.Ordinal) || typeName.EndsWith("[]", StringComparison.Ordinal))
-            return "a list in square brackets";
-        var type = typeof(DesignerJson).Assembly.GetType(typeName.Replace('+', '+'));
+        type = type is null ? null : Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(float) || type == typeof(double))
+            return "a number";
+        if (type == typeof(int) || type == typeof(long))
+            return "a whole number";
+        if (type == typeof(bool))
+            return "true or false";
+        if (type == typeof(string))
+            return "text in double quotes";
         if (type is { IsEnum: true })
             return "one of " + string.Join(", ", Enum.GetNames(type).Select(n => "\"" + n + "\""));
+        if (type is not null && (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))))
+            return "a list in square brackets";
         return "an object in curly braces";
+    }
+
+    /// <summary>The type the file's types expect at a JSON path, found by walking the members from the root.</summary>
+    private static Type? TypeAt(JsonTypeInfo root, string path)
+    {
+        Type? current = root.Type;
+        foreach (Match segment in PathSegment().Matches(path))
+        {
+            if (current is null)
+                return null;
+            if (segment.Groups["index"].Success)
+            {
+                current = current.IsArray ? current.GetElementType() : current.IsGenericType ? current.GetGenericArguments()[0] : null;
+                continue;
+            }
+            var info = LevelJsonContext.Default.GetTypeInfo(current);
+            current = info?.Properties.FirstOrDefault(p => p.Name == segment.Groups["name"].Value)?.PropertyType;
+        }
+        return current;
     }
 
     private static string[] MembersOf(string typeName)
@@ -88,8 +107,11 @@ public static partial class DesignerJson
     [GeneratedRegex(@"\s*(Path: .*?)?\s*\|?\s*LineNumber: \d+ \| BytePositionInLine: \d+\.?", RegexOptions.Singleline)]
     private static partial Regex Place();
 
-    [GeneratedRegex(@"could not be converted to (?<type>[\w.+`\[\]]+)")]
+    [GeneratedRegex(@"could not be converted to ")]
     private static partial Regex Conversion();
+
+    [GeneratedRegex(@"\.(?<name>[^.\[]+)|\[(?<index>\d+)\]")]
+    private static partial Regex PathSegment();
 
     [GeneratedRegex(@"missing required properties including: (?<names>.+?)\.?$")]
     private static partial Regex MissingRequired();
