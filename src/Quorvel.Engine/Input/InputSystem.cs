@@ -8,7 +8,7 @@ namespace Quorvel.Engine.Input;
 /// </summary>
 public sealed class InputSystem
 {
-    private static readonly IReadOnlyList<Touch> s_noTouches = [];
+    private static readonly IReadOnlyList<Touch> _noTouches = [];
 
     private IPointerSource _source;
     private bool _wasDown;
@@ -32,7 +32,7 @@ public sealed class InputSystem
 
     public Vector2 PointerPosition { get; private set; }
 
-    public IReadOnlyList<Touch> Touches { get; private set; } = s_noTouches;
+    public IReadOnlyList<Touch> Touches { get; private set; } = _noTouches;
 
     public int TouchCount => Touches.Count;
 
@@ -70,7 +70,7 @@ public sealed class InputSystem
         if (!CapturedByTool || down)
             PointerPosition = sample.Position;
         _wasDown = down;
-        var touches = CapturedByTool ? s_noTouches : sample.Touches ?? s_noTouches;
+        var touches = CapturedByTool ? _noTouches : sample.Touches ?? _noTouches;
         if (!MultiTouchEnabled && touches.Count > 1)
             touches = [touches[0]];
         Touches = touches;

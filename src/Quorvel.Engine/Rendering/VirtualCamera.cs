@@ -9,7 +9,7 @@ namespace Quorvel.Engine.Rendering;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    private static long s_activationCounter;
+    private static long _activationCounter;
 
     public int Priority { get; set; } = 10;
 
@@ -31,7 +31,7 @@ public sealed class VirtualCamera : Component
 
     protected override void OnEnabled()
     {
-        ActivationOrder = Interlocked.Increment(ref s_activationCounter);
+        ActivationOrder = Interlocked.Increment(ref _activationCounter);
         _hasSmoothed = false;
         Runtime.LiveVirtualCameras.Add(this);
     }

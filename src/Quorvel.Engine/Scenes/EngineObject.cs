@@ -5,9 +5,9 @@ namespace Quorvel.Engine.Scenes;
 /// <summary>Base of scene objects and components: a name, an id and whether it has been destroyed.</summary>
 public abstract class EngineObject
 {
-    private static int s_nextId;
+    private static int _nextId;
 
-    protected EngineObject() => InstanceId = Interlocked.Increment(ref s_nextId);
+    protected EngineObject() => InstanceId = Interlocked.Increment(ref _nextId);
 
     /// <summary>Creation order within the process; used wherever a stable order is needed.</summary>
     public int InstanceId { get; private set; }
@@ -15,7 +15,7 @@ public abstract class EngineObject
     /// <summary>True once the object's destruction has taken effect (at the end of the frame it was asked for).</summary>
     public bool IsDestroyed { get; internal set; }
 
-    internal void RenewId() => InstanceId = Interlocked.Increment(ref s_nextId);
+    internal void RenewId() => InstanceId = Interlocked.Increment(ref _nextId);
 }
 
 public static class EngineObjectExtensions

@@ -8,7 +8,7 @@ namespace Quorvel.Engine.Scenes;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private static readonly Dictionary<Type, (bool Frame, bool Late)> s_overrides = [];
+    private static readonly Dictionary<Type, (bool Frame, bool Late)> _overrides = [];
 
     private readonly List<Component?> _frame = [];
     private readonly List<Component?> _lateFrame = [];
@@ -316,14 +316,14 @@ internal sealed class Lifecycle
 
     private static (bool Frame, bool Late) OverridesOf(Type type)
     {
-        lock (s_overrides)
+        lock (_overrides)
         {
-            if (s_overrides.TryGetValue(type, out var known))
+            if (_overrides.TryGetValue(type, out var known))
                 return known;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             bool frame = type.GetMethod("OnFrame", flags)!.DeclaringType != typeof(Component);
             bool late = type.GetMethod("OnLateFrame", flags)!.DeclaringType != typeof(Component);
-            s_overrides[type] = (frame, late);
+            _overrides[type] = (frame, late);
             return (frame, late);
         }
     }

@@ -14,7 +14,7 @@ public interface IRuntimeHandle;
 /// </summary>
 public sealed class ObjectCopier
 {
-    private static readonly ConditionalWeakTable<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConditionalWeakTable<Type, FieldInfo[]> _fields = new();
 
     private readonly Dictionary<GameObject, GameObject> _objects = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, Component> _components = new(ReferenceEqualityComparer.Instance);
@@ -123,7 +123,7 @@ public sealed class ObjectCopier
     }
 
     private static FieldInfo[] FieldsOf(Type type) =>
-        s_fields.GetValue(type, static t =>
+        _fields.GetValue(type, static t =>
         {
             var fields = new List<FieldInfo>();
             for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)

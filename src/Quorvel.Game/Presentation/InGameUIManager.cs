@@ -6,9 +6,9 @@ namespace Quorvel.Game.Presentation;
 /// </summary>
 public sealed class InGameUIManager : Component
 {
-    public GameObject? _tapToStart;
-    public Label? _levelText;
-    public Button? _privacyButton;
+    internal GameObject? _tapToStart;
+    internal Label? _levelText;
+    internal Button? _privacyButton;
 
     protected override void OnEnabled()
     {

@@ -9,7 +9,7 @@ namespace Quorvel.Game.Tests.Support;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static LevelCatalog? s_shippedCatalog;
+    private static LevelCatalog? _shippedCatalog;
 
     public GameHost(EngineServices? services = null, RuntimePlatform platform = RuntimePlatform.Desktop, LevelCatalog? catalog = null)
     {
@@ -19,7 +19,7 @@ public sealed class GameHost : IDisposable
         Host = new HeadlessHost(new QuorvelScenes(Catalog), Services, platform);
     }
 
-    public static LevelCatalog ShippedCatalog => s_shippedCatalog ??= LevelCatalog.Load(LevelCatalog.DefaultContentFolder);
+    public static LevelCatalog ShippedCatalog => _shippedCatalog ??= LevelCatalog.Load(LevelCatalog.DefaultContentFolder);
 
     public HeadlessHost Host { get; }
 

@@ -8,8 +8,8 @@ namespace Quorvel.Engine.Services.Desktop;
 /// </summary>
 public sealed class FileStorage : IStorage
 {
-    private static readonly UTF8Encoding s_withBom = new(encoderShouldEmitUTF8Identifier: true);
-    private static readonly UTF8Encoding s_withoutBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding _withBom = new(encoderShouldEmitUTF8Identifier: true);
+    private static readonly UTF8Encoding _withoutBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public FileStorage(string dataFolder)
     {
@@ -35,7 +35,7 @@ public sealed class FileStorage : IStorage
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
         var temporary = Path.Combine(directory, "." + Path.GetFileName(path) + ".writing");
-        var encoding = byteOrderMark ? s_withBom : s_withoutBom;
+        var encoding = byteOrderMark ? _withBom : _withoutBom;
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(encoding.Preamble);

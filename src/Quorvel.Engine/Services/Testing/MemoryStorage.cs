@@ -5,8 +5,8 @@ namespace Quorvel.Engine.Services.Testing;
 /// <summary>Files kept in memory as their exact bytes.</summary>
 public sealed class MemoryStorage : IStorage
 {
-    private static readonly UTF8Encoding s_withBom = new(encoderShouldEmitUTF8Identifier: true);
-    private static readonly UTF8Encoding s_withoutBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding _withBom = new(encoderShouldEmitUTF8Identifier: true);
+    private static readonly UTF8Encoding _withoutBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
 
@@ -24,14 +24,14 @@ public sealed class MemoryStorage : IStorage
     {
         if (!_files.TryGetValue(path, out var bytes))
             throw new FileNotFoundException($"No file at {path}.", path);
-        return s_withoutBom.GetString(bytes.AsSpan().StartsWith(s_withBom.Preamble) ? bytes.AsSpan(3) : bytes);
+        return _withoutBom.GetString(bytes.AsSpan().StartsWith(_withBom.Preamble) ? bytes.AsSpan(3) : bytes);
     }
 
     public byte[] ReadAllBytes(string path) => _files[path];
 
     public void WriteAllText(string path, string text, bool byteOrderMark = false)
     {
-        var encoding = byteOrderMark ? s_withBom : s_withoutBom;
+        var encoding = byteOrderMark ? _withBom : _withoutBom;
         _files[path] = [.. encoding.Preamble, .. encoding.GetBytes(text)];
         Writes++;
     }
