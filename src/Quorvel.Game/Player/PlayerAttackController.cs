@@ -1,0 +1,109 @@
+using System.Collections;
+
+namespace Quorvel.Game.Player;
+
+/// <summary>
+/// The two shooting skills, fire rate (seconds between shots) and range (how far a bullet flies), loaded from
+/// the save record when the level starts and changed by skill gates, and the shooting loop itself.
+/// </summary>
+public sealed class PlayerAttackController : Component
+{
+    public const float MinFireRate = 0.075f;
+    public const float MinRange = 20f;
+
+    /// <summary>The largest 32-bit signed integer as a float: the upper bound of both skills.</summary>
+    public const float MaxSkill = 2147483648f;
+
+    internal Transform? _shootTransform;
+    internal GameObject? _bullet;
+    internal Transform? _rightHand;
+    internal Transform? _gunTransform;
+    private float _range;
+    private float _fireRate;
+    private bool _skillsLoaded;
+
+    public float Range => _range;
+
+    public float FireRate => _fireRate;
+
+    /// <summary>Bullets fired in this level.</summary>
+    public int ShotsFired { get; private set; }
+
+    protected override void OnEnabled()
+    {
+        EventManager.OnGameStart += StartGame;
+        EventManager.OnUseSkill += CalculateSkills;
+    }
+
+    protected override void OnDisabled()
+    {
+        EventManager.OnGameStart -= StartGame;
+        EventManager.OnUseSkill -= CalculateSkills;
+    }
+
+    /// <summary>Loads range and fire rate from the save record.</summary>
+    public void StartGame()
+    {
+        var data = PersistData.Instance;
+        _range = data.Range;
+        _fireRate = data.FireRate;
+        _skillsLoaded = true;
+    }
+
+    /// <summary>A skill gate's grant: a fire-rate amount of 10 shortens the interval by 0.1 s, a range amount of 10 adds 2 units.</summary>
+    public void CalculateSkills(Track.GateController.SkillTypes skillType, float skillAmount)
+    {
+        switch (skillType)
+        {
+            case Track.GateController.SkillTypes.FireRate:
+                _fireRate = Math.Clamp(_fireRate - skillAmount / 100f, MinFireRate, MaxSkill);
+                break;
+            case Track.GateController.SkillTypes.Range:
+                _range = Math.Clamp(_range + skillAmount / 5f, MinRange, MaxSkill);
+                break;
+        }
+    }
+
+    /// <summary>A new shooting loop, to be started as a timed sequence: the first shot at once, then one per fire-rate wait.</summary>
+    public IEnumerator StartShoot()
+    {
+        // The loop may start before this component heard the game start; the first shot still uses the saved skills.
+        if (!_skillsLoaded)
+            StartGame();
+        while (PlayerController.PlayerState is PlayerStates.Run or PlayerStates.OnFinishWall)
+        {
+            Recoil();
+            Fire();
+            yield return Wait.Seconds(_fireRate);
+        }
+    }
+
+    /// <summary>The bubble area begins: the gun is put away.</summary>
+    public void OnEnterBubbleArea() => _gunTransform?.GameObject.SetActive(false);
+
+    /// <summary>The bubble area ends: the gun comes back and shooting starts again at once.</summary>
+    public void OnExitBubbleArea()
+    {
+        _gunTransform?.GameObject.SetActive(true);
+        StartSequence(StartShoot());
+    }
+
+    private void Recoil()
+    {
+        if (_rightHand is not { } hand)
+            return;
+        hand.TweenLocalRotation(new Vector3(-10f, 0f, 0f), 0.1f)
+            .SetEase(Ease.OutSine)
+            .OnComplete(() => hand.TweenLocalRotation(Vector3.Zero, _fireRate));
+    }
+
+    private void Fire()
+    {
+        if (_bullet is null)
+            return;
+        var muzzle = _shootTransform?.Position ?? Transform.Position;
+        var bullet = Instantiate(_bullet, muzzle, Rotation.Yaw(180f));
+        ShotsFired++;
+        bullet.GetComponent<BulletController>()?.Shoot(_range);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+
+namespace Quorvel.Game.Presentation;
+
+/// <summary>The level's source of effects: each operation places a new copy of one effect template at a point.</summary>
+public sealed class ParticleManager : MonoSingleton<ParticleManager>
+{
+    internal GameObject? _bulletExplodeParticle;
+    internal GameObject? _moneyParticle;
+    internal GameObject? _bubblePoofParticleObj;
+    internal GameObject? _collectablePoofParticleObj;
+    internal GameObject? _woodenParticleObj;
+    internal GameObject? _bubbleMoneyParticle;
+    internal GameObject? _collectableDebris;
+
+    public void SpawnBulletObstacleParticle(Vector3 spawnPos) => Spawn(_bulletExplodeParticle, spawnPos, Quaternion.Identity);
+
+    public void CollectMoneyParticle(Vector3 spawnPos) => Spawn(_moneyParticle, spawnPos, Quaternion.Identity);
+
+    public void BubblePoofParticle(Vector3 spawnPos, float yRot) => Spawn(_bubblePoofParticleObj, spawnPos, Rotation.FromEuler(0f, yRot, 0f));
+
+    public void SpawnBulletCollectableParticle(Vector3 spawnPos) => Spawn(_collectablePoofParticleObj, spawnPos, Quaternion.Identity);
+
+    public void SpawnWoodenGateParticle(Vector3 spawnPos) => Spawn(_woodenParticleObj, spawnPos, Quaternion.Identity);
+
+    /// <summary>The money effect of the bubble area, labelled with the income ("12$" for 12.4).</summary>
+    public void BubbleSpawnMoneyParticle(Vector3 spawnPos, float income)
+    {
+        var effect = Spawn(_bubbleMoneyParticle, spawnPos, Quaternion.Identity);
+        var label = effect?.GetComponentInChildren<WorldText>();
+        if (label is not null)
+            label.Text = string.Format(CultureInfo.CurrentCulture, "{0:f0}$", income);
+    }
+
+    public void SpawnCollectableDebrisParticle(Vector3 spawnPos) => Spawn(_collectableDebris, spawnPos, Rotation.FromEuler(-45f, 180f, 0f));
+
+    private GameObject? Spawn(GameObject? template, Vector3 position, Quaternion rotation) =>
+        template is null ? null : Instantiate(template, position, rotation);
+}
