@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Quorvel.Engine.Rendering;
+
+public static partial class Primitives
+{
+    /// <summary>
+    /// A UV sphere: <paramref name="segments"/> slices around Y and <paramref name="rings"/> bands from pole to pole.
+    /// Texture u runs once around, v from the bottom pole (0) to the top (1).
+    /// </summary>
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    {
+        var builder = new MeshBuilder();
+        builder.AddGrid(Math.Max(3, segments), Math.Max(2, rings), (u, v) =>
+        {
+            var n = SpherePoint(u * MathF.Tau, MathF.PI * (1f - v));
+            return (n * radius, n, new Vector2(u, v));
+        });
+        return builder.ToMesh("Sphere");
+    }
+
+    /// <summary>An upright cylinder with flat caps, <paramref name="height"/> tall along Y.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
+    {
+        segments = Math.Max(3, segments);
+        var builder = new MeshBuilder();
+        builder.AddGrid(segments, 1, (u, v) =>
+        {
+            var n = Around(u * MathF.Tau);
+            return (n * radius + Vector3.UnitY * ((v - 0.5f) * height), n, new Vector2(u, v));
+        });
+        AddCap(builder, height / 2f, Vector3.UnitY, radius, segments);
+        AddCap(builder, -height / 2f, -Vector3.UnitY, radius, segments);
+        return builder.ToMesh("Cylinder");
+    }
+
+    /// <summary>An upright cone, its base at the bottom and its tip <paramref name="height"/> above it.</summary>
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
+    {
+        segments = Math.Max(3, segments);
+        var builder = new MeshBuilder();
+        float baseY = -height / 2f;
+        var tip = new Vector3(0f, height / 2f, 0f);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments;
+            float a1 = MathF.Tau * (i + 1) / segments;
+            float mid = (a0 + a1) / 2f;
+            // The side slopes in: its normal leans up by the ratio of radius to height.
+            int p0 = builder.AddVertex(Around(a0) * radius + Vector3.UnitY * baseY, ConeNormal(a0, radius, height), new Vector2(i / (float)segments, 0f));
+            int p1 = builder.AddVertex(Around(a1) * radius + Vector3.UnitY * baseY, ConeNormal(a1, radius, height), new Vector2((i + 1) / (float)segments, 0f));
+            int top = builder.AddVertex(tip, ConeNormal(mid, radius, height), new Vector2((i + 0.5f) / segments, 1f));
+            builder.AddTriangleFacingNormals(p0, p1, top);
+        }
+        AddCap(builder, baseY, -Vector3.UnitY, radius, segments);
+        return builder.ToMesh("Cone");
+    }
+
+    /// <summary>
+    /// An upright capsule: a cylinder with half spheres on both ends, <paramref name="height"/> tall in all
+    /// (at least twice the radius). Texture v runs from the bottom (0) to the top (1).
+    /// </summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16)
+    {
+        segments = Math.Max(3, segments);
+        int capRings = Math.Max(2, rings / 2);
+        height = MathF.Max(height, 2f * radius);
+        float straight = height / 2f - radius;
+        var builder = new MeshBuilder();
+        // Rows from the top pole to the top of the straight part, then from its bottom to the bottom pole.
+        int rowCount = 2 * (capRings + 1);
+        int stride = segments + 1;
+        for (int row = 0; row < rowCount; row++)
+        {
+            bool upper = row <= capRings;
+            int k = upper ? row : row - (capRings + 1);
+            float polar = upper ? MathF.PI / 2f * k / capRings : MathF.PI / 2f * (1f + k / (float)capRings);
+            float centreY = upper ? straight : -straight;
+            for (int i = 0; i <= segments; i++)
+            {
+                float u = i / (float)segments;
+                var n = SpherePoint(u * MathF.Tau, polar);
+                var p = n * radius + Vector3.UnitY * centreY;
+                builder.AddVertex(p, n, new Vector2(u, (p.Y + height / 2f) / height));
+            }
+        }
+        for (int row = 0; row + 1 < rowCount; row++)
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                int a = row * stride + i;
+                builder.AddQuad(a, a + 1, a + 1 + stride, a + stride);
+            }
+        }
+        return builder.ToMesh("Capsule");
+    }
+
+    /// <summary>
+    /// A ring lying flat in the XZ plane around Y: a tube of <paramref name="minorRadius"/> around a circle of
+    /// <paramref name="majorRadius"/>. Texture u runs around the ring, v around the tube.
+    /// </summary>
+    public static Mesh Torus(float majorRadius = 0.5f, float minorRadius = 0.15f, int majorSegments = 32, int minorSegments = 16)
+    {
+        var builder = new MeshBuilder();
+        builder.AddGrid(Math.Max(3, majorSegments), Math.Max(3, minorSegments), (u, v) =>
+        {
+            var around = Around(u * MathF.Tau);
+            float tube = v * MathF.Tau;
+            var n = around * MathF.Cos(tube) + Vector3.UnitY * MathF.Sin(tube);
+            return (around * majorRadius + n * minorRadius, n, new Vector2(u, v));
+        });
+        return builder.ToMesh("Torus");
+    }
+
+    /// <summary>A flat rectangle standing upright in the XY plane, facing -Z (toward a camera looking along +Z).</summary>
+    public static Mesh Quad(float width = 1f, float height = 1f)
+    {
+        var builder = new MeshBuilder();
+        builder.AddGrid(1, 1, (u, v) => (new Vector3((u - 0.5f) * width, (v - 0.5f) * height, 0f), -Vector3.UnitZ, new Vector2(u, v)));
+        return builder.ToMesh("Quad");
+    }
+
+    /// <summary>The unit direction around Y at an angle, 0 pointing along +Z.</summary>
+    private static Vector3 Around(float angle) => new(MathF.Sin(angle), 0f, MathF.Cos(angle));
+
+    /// <summary>The unit direction at a longitude around Y and a polar angle from +Y.</summary>
+    private static Vector3 SpherePoint(float longitude, float polar) =>
+        Around(longitude) * MathF.Sin(polar) + Vector3.UnitY * MathF.Cos(polar);
+
+    private static Vector3 ConeNormal(float angle, float radius, float height) =>
+        Vector3.Normalize(Around(angle) * height + Vector3.UnitY * radius);
+
+    /// <summary>A flat disc closing a round end, facing <paramref name="normal"/>; its texture maps straight down.</summary>
+    private static void AddCap(MeshBuilder builder, float y, Vector3 normal, float radius, int segments)
+    {
+        int centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+        int first = builder.VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            var d = Around(MathF.Tau * i / segments);
+            builder.AddVertex(d * radius + Vector3.UnitY * y, normal, new Vector2(0.5f + d.X / 2f, 0.5f + d.Z / 2f));
+        }
+        for (int i = 0; i < segments; i++)
+            builder.AddTriangleFacingNormals(centre, first + i, first + i + 1);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// The textures made in code, by name. Materials and images refer to textures by these names; the renderer asks
+/// the library for the pixels once and keeps them on the graphics card. The game may add textures of its own.
+/// </summary>
+public static class TextureLibrary
+{
+    /// <summary>White and light grey squares.</summary>
+    public const string Checker = "checker";
+
+    /// <summary>Light bands across the texture's V direction.</summary>
+    public const string Stripes = "stripes";
+
+    /// <summary>White chevrons pointing along +V on dark grey (speed strips).</summary>
+    public const string Arrows = "arrows";
+
+    /// <summary>Thin grid lines.</summary>
+    public const string Grid = "grid";
+
+    /// <summary>A white disc fading to clear at its rim (shadows, glows).</summary>
+    public const string SoftCircle = "soft-circle";
+
+    /// <summary>A gold coin picture.</summary>
+    public const string Coin = "coin";
+
+    /// <summary>Wooden boards.</summary>
+    public const string Wood = "wood";
+
+    private static readonly ConcurrentDictionary<string, Func<TextureData>> s_generators = new(StringComparer.Ordinal)
+    {
+        [Checker] = PatternTextures.Checker,
+        [Stripes] = PatternTextures.Stripes,
+        [Arrows] = PatternTextures.Arrows,
+        [Grid] = PatternTextures.Grid,
+        [SoftCircle] = PictureTextures.SoftCircle,
+        [Coin] = PictureTextures.Coin,
+        [Wood] = PictureTextures.Wood,
+    };
+
+    /// <summary>The names of every texture the library can make, in name order.</summary>
+    public static IReadOnlyList<string> Names => [.. s_generators.Keys.Order(StringComparer.Ordinal)];
+
+    /// <summary>Adds (or replaces) a texture made by <paramref name="generate"/> under <paramref name="name"/>.</summary>
+    public static void Register(string name, Func<TextureData> generate) => s_generators[name] = generate;
+
+    public static bool Contains(string name) => s_generators.ContainsKey(name);
+
+    /// <summary>Makes the pixels of the named texture; null when the library has no texture of that name.</summary>
+    public static TextureData? Generate(string name) => s_generators.TryGetValue(name, out var generate) ? generate() : null;
+}

@@ -1,0 +1,25 @@
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// A text label standing in the world at its object's position (a gate's amount, a wall's number). It always
+/// faces the camera and shrinks with distance, but never below <see cref="MinScreenSize"/> so it stays readable.
+/// </summary>
+public sealed class WorldText : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of the letters in world units.</summary>
+    public float FontSize { get; set; } = 0.5f;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>A dark rim around the letters so they read over any background.</summary>
+    public bool Outline { get; set; } = true;
+
+    public Color OutlineColor { get; set; } = new(0.08f, 0.1f, 0.18f, 0.9f);
+
+    /// <summary>Smallest height of the letters on the reference canvas, in canvas pixels.</summary>
+    public float MinScreenSize { get; set; } = 30f;
+}

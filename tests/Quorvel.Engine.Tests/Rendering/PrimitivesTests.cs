@@ -1,0 +1,171 @@
+using System.Numerics;
+using Quorvel.Engine.Rendering;
+
+namespace Quorvel.Engine.Tests.Rendering;
+
+public class PrimitivesTests
+{
+    private const float Pi = MathF.PI;
+
+    /// <summary>Every closed shape with the volume it must enclose and the box it must fill.</summary>
+    public static TheoryData<string, Func<Mesh>, float, Vector3> ClosedShapes => new()
+    {
+        { "box", () => Primitives.Box(new Vector3(2f, 1f, 3f)), 6f, new Vector3(2f, 1f, 3f) },
+        { "sphere", () => Primitives.Sphere(0.5f, 48, 32), 4f / 3f * Pi * 0.125f, new Vector3(1f) },
+        { "cylinder", () => Primitives.Cylinder(0.5f, 2f, 48), Pi * 0.25f * 2f, new Vector3(1f, 2f, 1f) },
+        { "cone", () => Primitives.Cone(1f, 3f, 64), Pi * 3f / 3f, new Vector3(2f, 3f, 2f) },
+        { "capsule", () => Primitives.Capsule(0.5f, 3f, 48, 32), Pi * 0.25f * 2f + 4f / 3f * Pi * 0.125f, new Vector3(1f, 3f, 1f) },
+        { "torus", () => Primitives.Torus(1f, 0.25f, 64, 32), 2f * Pi * Pi * 1f * 0.0625f, new Vector3(2.5f, 0.5f, 2.5f) },
+        { "rounded box", () => Primitives.RoundedBox(new Vector3(2f, 1f, 3f), 0.25f, 8), RoundedBoxVolume(new Vector3(2f, 1f, 3f), 0.25f), new Vector3(2f, 1f, 3f) },
+        { "rounded box, full radius", () => Primitives.RoundedBox(new Vector3(1f), 0.5f, 12), 4f / 3f * Pi * 0.125f, new Vector3(1f) },
+    };
+
+    public static TheoryData<string, Func<Mesh>> AllShapes
+    {
+        get
+        {
+            var data = new TheoryData<string, Func<Mesh>>();
+            foreach (var row in ClosedShapes)
+                data.Add((string)row[0], (Func<Mesh>)row[1]);
+            data.Add("plane", () => Primitives.Plane(4f, 10f, 3, 7, tileSize: 2f));
+            data.Add("quad", () => Primitives.Quad(2f, 1f));
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void Closed_shapes_enclose_their_volume_with_faces_turned_outward(string shape, Func<Mesh> make, float volume, Vector3 size)
+    {
+        var mesh = make();
+
+        // The signed volume is positive only when every face is wound to face out, and near the true volume only
+        // when the surface is closed and in the right place.
+        Assert.InRange(SignedVolume(mesh), volume * 0.97f, volume * 1.01f);
+        var (min, max) = mesh.Bounds;
+        AssertClose(size, max - min, 1e-3f, shape);
+        AssertClose(Vector3.Zero, (min + max) / 2f, 1e-3f, shape);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void Every_triangle_is_wound_clockwise_seen_from_the_side_its_normals_face(string shape, Func<Mesh> make)
+    {
+        var mesh = make();
+        Assert.NotEmpty(mesh.Indices);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            var face = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+            var normals = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
+            Assert.True(Vector3.Dot(face, normals) > 0f, $"{shape}: triangle {t / 3} faces away from its normals");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllShapes))]
+    public void Normals_are_unit_length_and_indices_point_at_vertices(string shape, Func<Mesh> make)
+    {
+        var mesh = make();
+        foreach (var n in mesh.Normals)
+            Assert.True(MathF.Abs(n.Length() - 1f) < 1e-4f, $"{shape}: normal {n} is not of unit length");
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Positions.Length - 1));
+    }
+
+    [Fact]
+    public void Sphere_points_lie_on_the_sphere_with_normals_pointing_straight_out()
+    {
+        var mesh = Primitives.Sphere(0.75f, 20, 12);
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            Assert.Equal(0.75f, mesh.Positions[i].Length(), 4);
+            AssertClose(Vector3.Normalize(mesh.Positions[i]), mesh.Normals[i], 1e-4f, "sphere");
+        }
+    }
+
+    [Fact]
+    public void Torus_points_lie_at_the_tube_radius_from_its_ring()
+    {
+        var mesh = Primitives.Torus(1f, 0.2f, 24, 12);
+        foreach (var p in mesh.Positions)
+        {
+            var onRing = Vector3.Normalize(new Vector3(p.X, 0f, p.Z));
+            Assert.Equal(0.2f, Vector3.Distance(p, onRing), 4);
+        }
+    }
+
+    [Fact]
+    public void Rounded_box_normals_point_away_from_its_inner_box()
+    {
+        var size = new Vector3(2f, 1f, 3f);
+        var inner = size / 2f - new Vector3(0.25f);
+        var mesh = Primitives.RoundedBox(size, 0.25f, 6);
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            var core = Vector3.Clamp(mesh.Positions[i], -inner, inner);
+            Assert.Equal(0.25f, Vector3.Distance(mesh.Positions[i], core), 4);
+            AssertClose(Vector3.Normalize(mesh.Positions[i] - core), mesh.Normals[i], 1e-3f, "rounded box");
+        }
+    }
+
+    [Theory]
+    [InlineData(2f, 10f, 2f, 1f, 5f)]
+    [InlineData(6f, 200f, 3f, 2f, 66.6667f)]
+    [InlineData(4f, 4f, 0f, 1f, 1f)]
+    public void Plane_texture_repeats_once_per_tile(float width, float length, float tileSize, float repeatsU, float repeatsV)
+    {
+        var mesh = Primitives.Plane(width, length, 4, 8, tileSize);
+
+        float maxU = mesh.Uvs.Max(uv => uv.X);
+        float maxV = mesh.Uvs.Max(uv => uv.Y);
+        Assert.Equal(0f, mesh.Uvs.Min(uv => uv.X));
+        Assert.Equal(repeatsU, maxU, 3);
+        Assert.Equal(repeatsV, maxV, 3);
+        // u follows +X and v follows +Z.
+        int far = Array.FindIndex(mesh.Uvs, uv => MathF.Abs(uv.X - maxU) < 1e-5f && MathF.Abs(uv.Y - maxV) < 1e-5f);
+        Assert.Equal(new Vector3(width / 2f, 0f, length / 2f), mesh.Positions[far]);
+        Assert.Equal(5 * 9, mesh.Positions.Length);
+    }
+
+    [Fact]
+    public void Box_faces_show_their_texture_unmirrored_from_outside()
+    {
+        var mesh = Primitives.Box();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            // Seen from outside, with the left-handed world's winding, a triangle whose corners run clockwise in
+            // space must also run clockwise in texture space (u right, v up), or the picture is mirrored.
+            var uvA = mesh.Uvs[a];
+            float uvCross = Cross2(mesh.Uvs[b] - uvA, mesh.Uvs[c] - uvA);
+            Assert.True(uvCross < 0f, $"box triangle {t / 3} shows its texture mirrored");
+        }
+    }
+
+    private static float Cross2(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static float SignedVolume(Mesh mesh)
+    {
+        double volume = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var b = mesh.Positions[mesh.Indices[t + 1]];
+            var c = mesh.Positions[mesh.Indices[t + 2]];
+            volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6.0;
+        }
+        return (float)volume;
+    }
+
+    private static float RoundedBoxVolume(Vector3 size, float r)
+    {
+        var inner = size - new Vector3(2f * r);
+        return inner.X * inner.Y * inner.Z
+            + 2f * r * (inner.Y * inner.Z + inner.X * inner.Z + inner.X * inner.Y)
+            + Pi * r * r * (inner.X + inner.Y + inner.Z)
+            + 4f / 3f * Pi * r * r * r;
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"{what}: expected {expected}, got {actual}");
+}
