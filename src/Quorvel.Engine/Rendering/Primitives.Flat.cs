@@ -10,7 +10,7 @@ public static partial class Primitives
 {
     // The six faces of a box: outward normal, and the right and up of someone looking at the face from outside
     // (texture u and v), so no face shows its texture mirrored. The top runs like a plane: u along +X, v along +Z.
-    private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] s_faces =
+    private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] _faces =
     [
         (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
         (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
@@ -25,7 +25,7 @@ public static partial class Primitives
     {
         var half = size / 2f;
         var builder = new MeshBuilder();
-        foreach (var (normal, right, up) in s_faces)
+        foreach (var (normal, right, up) in _faces)
         {
             builder.AddGrid(1, 1, (u, v) =>
             {
@@ -66,7 +66,7 @@ public static partial class Primitives
         segments = Math.Max(1, segments);
         var inner = half - new Vector3(radius);
         var builder = new MeshBuilder();
-        foreach (var (normal, right, up) in s_faces)
+        foreach (var (normal, right, up) in _faces)
         {
             float halfU = MathF.Abs(Vector3.Dot(half, right));
             float halfV = MathF.Abs(Vector3.Dot(half, up));

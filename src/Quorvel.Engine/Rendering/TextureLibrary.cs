@@ -29,7 +29,7 @@ public static class TextureLibrary
     /// <summary>Wooden boards.</summary>
     public const string Wood = "wood";
 
-    private static readonly ConcurrentDictionary<string, Func<TextureData>> s_generators = new(StringComparer.Ordinal)
+    private static readonly ConcurrentDictionary<string, Func<TextureData>> _generators = new(StringComparer.Ordinal)
     {
         [Checker] = PatternTextures.Checker,
         [Stripes] = PatternTextures.Stripes,
@@ -41,13 +41,13 @@ public static class TextureLibrary
     };
 
     /// <summary>The names of every texture the library can make, in name order.</summary>
-    public static IReadOnlyList<string> Names => [.. s_generators.Keys.Order(StringComparer.Ordinal)];
+    public static IReadOnlyList<string> Names => [.. _generators.Keys.Order(StringComparer.Ordinal)];
 
     /// <summary>Adds (or replaces) a texture made by <paramref name="generate"/> under <paramref name="name"/>.</summary>
-    public static void Register(string name, Func<TextureData> generate) => s_generators[name] = generate;
+    public static void Register(string name, Func<TextureData> generate) => _generators[name] = generate;
 
-    public static bool Contains(string name) => s_generators.ContainsKey(name);
+    public static bool Contains(string name) => _generators.ContainsKey(name);
 
     /// <summary>Makes the pixels of the named texture; null when the library has no texture of that name.</summary>
-    public static TextureData? Generate(string name) => s_generators.TryGetValue(name, out var generate) ? generate() : null;
+    public static TextureData? Generate(string name) => _generators.TryGetValue(name, out var generate) ? generate() : null;
 }

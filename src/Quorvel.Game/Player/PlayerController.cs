@@ -1,5 +1,6 @@
 using Quorvel.Engine.Painting;
 using Quorvel.Game.BubbleArea;
+using Quorvel.Game.Presentation;
 using Utility = Quorvel.Game.Core.Quorvel;
 
 namespace Quorvel.Game.Player;

@@ -5,7 +5,7 @@ namespace Quorvel.Engine.Tests.Widgets;
 
 public class CanvasViewportTests
 {
-    private static readonly Vector2 s_canvas = new(1080f, 1920f);
+    private static readonly Vector2 _canvas = new(1080f, 1920f);
 
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)]
@@ -15,7 +15,7 @@ public class CanvasViewportTests
     [InlineData(100, 100, 22, 0, 56, 100)]
     public void The_canvas_keeps_its_aspect_centred_between_bars(int windowWidth, int windowHeight, int x, int y, int width, int height)
     {
-        var viewport = CanvasViewport.Fit(windowWidth, windowHeight, s_canvas);
+        var viewport = CanvasViewport.Fit(windowWidth, windowHeight, _canvas);
 
         Assert.Equal((x, y, width, height), (viewport.X, viewport.Y, viewport.Width, viewport.Height));
     }
@@ -26,12 +26,12 @@ public class CanvasViewportTests
     [InlineData(333, 1500)]
     public void Window_and_canvas_points_map_both_ways(int windowWidth, int windowHeight)
     {
-        var viewport = CanvasViewport.Fit(windowWidth, windowHeight, s_canvas);
+        var viewport = CanvasViewport.Fit(windowWidth, windowHeight, _canvas);
 
         Assert.Equal(Vector2.Zero, viewport.WindowToCanvas(new Vector2(viewport.X, viewport.Y)));
         var corner = viewport.WindowToCanvas(new Vector2(viewport.X + viewport.Width, viewport.Y + viewport.Height));
-        Assert.Equal(s_canvas.X, corner.X, 3);
-        Assert.Equal(s_canvas.Y, corner.Y, 3);
+        Assert.Equal(_canvas.X, corner.X, 3);
+        Assert.Equal(_canvas.Y, corner.Y, 3);
         var point = new Vector2(270f, 1500f);
         var back = viewport.WindowToCanvas(viewport.CanvasToWindow(point));
         Assert.Equal(point.X, back.X, 3);
@@ -41,7 +41,7 @@ public class CanvasViewportTests
     [Fact]
     public void A_point_on_a_bar_lies_outside_the_canvas()
     {
-        var viewport = CanvasViewport.Fit(1000, 960, s_canvas);
+        var viewport = CanvasViewport.Fit(1000, 960, _canvas);
 
         Assert.False(viewport.Contains(new Vector2(100f, 480f)));
         Assert.True(viewport.Contains(new Vector2(500f, 480f)));

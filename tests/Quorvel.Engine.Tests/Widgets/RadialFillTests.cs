@@ -5,7 +5,7 @@ namespace Quorvel.Engine.Tests.Widgets;
 
 public class RadialFillTests
 {
-    private static readonly CanvasRect s_rect = new(100f, 200f, 200f, 100f);
+    private static readonly CanvasRect _rect = new(100f, 200f, 200f, 100f);
 
     [Theory]
     [InlineData(-0.2f, 0f)]
@@ -16,7 +16,7 @@ public class RadialFillTests
     [InlineData(1f, 1f)]
     [InlineData(1.5f, 1f)]
     public void Whole_quarters_cover_their_share_of_the_rectangle(float amount, float expectedShare) =>
-        Assert.Equal(expectedShare * s_rect.Width * s_rect.Height, FilledArea(amount), 1);
+        Assert.Equal(expectedShare * _rect.Width * _rect.Height, FilledArea(amount), 1);
 
     [Fact]
     public void The_filled_area_grows_with_the_amount()
@@ -34,20 +34,20 @@ public class RadialFillTests
     public void A_quarter_fill_runs_from_twelve_to_three_oclock()
     {
         Span<Vector2> points = stackalloc Vector2[RadialFill.MaxPoints];
-        int count = RadialFill.Polygon(s_rect, 0.25f, points);
+        int count = RadialFill.Polygon(_rect, 0.25f, points);
 
-        Assert.Equal(s_rect.Center, points[0]);
+        Assert.Equal(_rect.Center, points[0]);
         Assert.Equal(new Vector2(200f, 200f), points[1]);
         Assert.Equal(new Vector2(300f, 250f), points[count - 1]);
         // Every point after the centre lies on the rectangle's right half.
         for (int i = 1; i < count; i++)
-            Assert.True(points[i].X >= s_rect.Center.X - 1e-3f);
+            Assert.True(points[i].X >= _rect.Center.X - 1e-3f);
     }
 
     private static float FilledArea(float amount)
     {
         Span<Vector2> points = stackalloc Vector2[RadialFill.MaxPoints];
-        int count = RadialFill.Polygon(s_rect, amount, points);
+        int count = RadialFill.Polygon(_rect, amount, points);
         return count < 3 ? 0f : FanArea(points[..count]);
     }
 
