@@ -1,7 +1,10 @@
 global using System.Numerics;
 global using Quorvel.Engine;
+global using Quorvel.Engine.Animation;
 global using Quorvel.Engine.Hosting;
 global using Quorvel.Engine.Input;
+global using Quorvel.Engine.Painting;
+global using Quorvel.Engine.Particles;
 global using Quorvel.Engine.Physics;
 global using Quorvel.Engine.Rendering;
 global using Quorvel.Engine.Scenes;

@@ -1,4 +1,5 @@
 using Quorvel.Game.Levels.Templates;
+using Quorvel.Game.Player;
 
 namespace Quorvel.Game.Levels;
 
@@ -11,14 +12,17 @@ public static class LevelBuilder
     public static void Build(LevelFile level, Scene scene)
     {
         var data = PersistData.Instance;
-        scene.Add(SystemsTemplate.Create());
+        var systems = SystemsTemplate.Create();
+        systems.AddComponent<SwerveInputSystem>();
+        EffectTemplates.AddTo(systems);
+        scene.Add(systems);
         scene.Add(EnvironmentTemplate.CreateLight());
         scene.Add(EnvironmentTemplate.CreateMainCamera(data.CurrentSkyColor));
 
         PlatformMaterial = new Material("platform", Palette.Platform);
         scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial));
 
-        var player = scene.Add(PlayerTemplate.Create(level.Player));
+        var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
         scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
         scene.Add(HudTemplate.Create());
     }

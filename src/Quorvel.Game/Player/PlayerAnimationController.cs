@@ -1,4 +1,3 @@
-using Quorvel.Engine.Animation;
 
 namespace Quorvel.Game.Player;
 

@@ -50,6 +50,11 @@ internal static class HudTemplate
             l.FontSize = 64f;
             l.Text = "i";
         });
+
+        // The painted share of the bubble area's glass; it has no look of its own, the cleaning meter shows it.
+        var coverage = Shapes.Child(hud, "Coverage Fill", Vector3.Zero);
+        var image = coverage.AddComponent<Image>(i => { i.Color = Color.Clear; i.Size = Vector2.Zero; i.FillAmount = 0f; });
+        coverage.AddComponent<CoverageFillDisplay>(c => c.Image = image);
         return hud;
     }
 }

@@ -1,12 +1,31 @@
 namespace Quorvel.Game.Levels.Templates;
 
-/// <summary>Meshes and materials the level templates share.</summary>
+/// <summary>Meshes the templates share (made once) and small helpers to put an object together.</summary>
 internal static class Shapes
 {
-    private static Mesh? _box;
+    private static readonly Dictionary<string, Mesh> _meshes = [];
 
     /// <summary>A unit cube centred on its origin.</summary>
-    public static Mesh Box => _box ??= MakeBox();
+    public static Mesh Box => Cached("box", () => Primitives.Box());
+
+    public static Mesh Sphere => Cached("sphere", () => Primitives.Sphere(0.5f, 20, 14));
+
+    public static Mesh Cylinder => Cached("cylinder", () => Primitives.Cylinder(0.5f, 1f, 20));
+
+    public static Mesh Capsule => Cached("capsule", () => Primitives.Capsule(0.5f, 2f, 16, 12));
+
+    /// <summary>A rounded cube of size 1 with corners of 0.12.</summary>
+    public static Mesh RoundedCube => Cached("rounded-cube", () => Primitives.RoundedBox(Vector3.One, 0.12f, 3));
+
+    public static Mesh Cached(string name, Func<Mesh> make)
+    {
+        lock (_meshes)
+        {
+            if (!_meshes.TryGetValue(name, out var mesh))
+                _meshes[name] = mesh = make();
+            return mesh;
+        }
+    }
 
     public static MeshRenderer AddRenderer(GameObject obj, Mesh mesh, Material material)
     {
@@ -16,36 +35,23 @@ internal static class Shapes
         return renderer;
     }
 
-    public static GameObject Child(GameObject parent, string name, Vector3 localPosition, Vector3 localScale)
+    /// <summary>A new object under <paramref name="parent"/> at a local placement.</summary>
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition, Vector3? localScale = null, Vector3? localEuler = null)
     {
-        var child = new GameObject(name);
+        var child = new GameObject(name) { Layer = parent.Layer };
         child.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         child.Transform.LocalPosition = localPosition;
-        child.Transform.LocalScale = localScale;
+        child.Transform.LocalScale = localScale ?? Vector3.One;
+        if (localEuler is { } euler)
+            child.Transform.LocalEulerAngles = euler;
         return child;
     }
 
-    private static Mesh MakeBox()
+    /// <summary>A child that draws <paramref name="mesh"/> scaled to <paramref name="size"/>.</summary>
+    public static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 size, Vector3? localEuler = null)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
-        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in axes)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            int start = positions.Count;
-            positions.Add((n - u - v) * 0.5f);
-            positions.Add((n + u - v) * 0.5f);
-            positions.Add((n + u + v) * 0.5f);
-            positions.Add((n - u + v) * 0.5f);
-            for (int i = 0; i < 4; i++)
-                normals.Add(n);
-            uvs.AddRange([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
-            indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-        }
-        return new Mesh("box", [.. positions], [.. normals], [.. uvs], [.. indices]);
+        var part = Child(parent, name, localPosition, size, localEuler);
+        AddRenderer(part, mesh, material);
+        return part;
     }
 }
