@@ -1,0 +1,171 @@
+using Quorvel.Game.Player;
+using Quorvel.Game.Tests.Support;
+
+namespace Quorvel.Game.Tests.Player;
+
+public sealed class SwerveAndMovementTests
+{
+    [Fact]
+    public void The_press_frame_moves_nothing_sideways_and_lifting_the_finger_sets_zero()
+    {
+        using var game = new GameHost().Open(2);
+        var swerve = game.Find<SwerveInputSystem>();
+        game.TapToStart();
+
+        game.Host.Press(new Vector2(500f, 1500f));
+        Assert.Equal(0f, swerve.MoveFactorX);
+        game.Host.MoveTo(new Vector2(530f, 1500f));
+        Assert.Equal(30f, swerve.MoveFactorX);
+        game.Host.MoveTo(new Vector2(530f, 1500f));
+        Assert.Equal(0f, swerve.MoveFactorX);
+        game.Host.MoveTo(new Vector2(520f, 1500f));
+        Assert.Equal(-10f, swerve.MoveFactorX);
+        game.Host.Release();
+        Assert.Equal(0f, swerve.MoveFactorX);
+    }
+
+    [Fact]
+    public void Running_moves_forward_at_the_run_speed_and_a_drag_slides_by_swerve_speed_per_pixel()
+    {
+        using var game = new GameHost().Open(2);
+        var player = game.Find<PlayerController>().Transform;
+        var setting = game.Find<PlayerMovementController>()._playerSettings;
+        game.Host.RunFrames(10);
+        Assert.Equal(Vector3.Zero, player.Position);
+
+        game.TapToStart();
+        float z0 = player.Position.Z;
+        game.Host.RunFrames(60);
+        Assert.Equal(setting.MovementSpeed, player.Position.Z - z0, 0.01f);
+
+        game.Host.Press(new Vector2(540f, 1500f));
+        game.Host.MoveTo(new Vector2(600f, 1500f));
+        Assert.Equal(1f / 60f * setting.SwerveSpeed * 60f, player.Position.X, 0.0001f);
+    }
+
+    [Fact]
+    public void A_drag_across_half_the_canvas_crosses_the_track_and_stops_at_its_edge()
+    {
+        using var game = new GameHost().Open(2);
+        var player = game.Find<PlayerController>().Transform;
+        float edge = game.Find<PlayerMovementController>()._playerSettings.MaxSwerveAmount;
+        game.TapToStart();
+
+        game.Host.Drag(new Vector2(270f, 1500f), new Vector2(810f, 1500f), 30);
+        Assert.Equal(edge, player.Position.X, 0.001f);
+
+        game.Host.Drag(new Vector2(810f, 1500f), new Vector2(1080f, 1500f), 10);
+        Assert.Equal(edge, player.Position.X);
+
+        game.Host.Drag(new Vector2(810f, 1500f), new Vector2(270f, 1500f), 30);
+        Assert.Equal(-edge, player.Position.X, 0.001f);
+    }
+
+    [Fact]
+    public void Before_the_first_tap_and_after_the_finish_the_character_does_not_move_whatever_the_input()
+    {
+        using var game = new GameHost().Open(2);
+        var player = game.Find<PlayerController>();
+        game.Host.RunFrames(60);
+        Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
+        Assert.Equal(Vector3.Zero, player.Transform.Position);
+
+        game.TapToStart();
+        game.Host.RunFrames(20);
+        player.Die(0f);
+        var stopped = player.Transform.Position;
+        game.Host.Drag(new Vector2(540f, 1500f), new Vector2(900f, 1500f), 20);
+        Assert.Equal(stopped, player.Transform.Position);
+    }
+
+    [Fact]
+    public void With_speed_multiplier_zero_the_character_still_slides_but_does_not_advance()
+    {
+        using var game = new GameHost().Open(2);
+        var movement = game.Find<PlayerMovementController>();
+        game.TapToStart();
+        movement.SetSpeedBoost(0f);
+        float z = movement.Transform.Position.Z;
+        game.Host.Drag(new Vector2(540f, 1500f), new Vector2(700f, 1500f), 10);
+        Assert.Equal(z, movement.Transform.Position.Z);
+        Assert.True(movement.Transform.Position.X > 0.5f);
+    }
+
+    [Fact]
+    public void A_knock_back_runs_backward_at_twice_the_speed_recovers_to_one_in_a_second_and_to_full_speed_in_two()
+    {
+        using var game = new GameHost().Open(2);
+        var movement = game.Find<PlayerMovementController>();
+        float full = movement._playerSettings.MovementSpeed;
+        game.TapToStart();
+
+        movement.BounceBackGate();
+        Assert.Equal(-2f * full, movement.CurrentSpeed);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(MathUtil.LerpUnclamped(-2f * full, 1f, 0.5f), movement.CurrentSpeed, 0.05f);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, movement.CurrentSpeed, 0.001f);
+        // The second stage starts on the frame after the first ends.
+        game.Host.RunSeconds(1f);
+        game.Host.RunFrame();
+        Assert.Equal(full, movement.CurrentSpeed, 0.0001f);
+    }
+
+    [Fact]
+    public void A_second_knock_back_during_the_first_doubles_back_what_the_speed_holds_and_starts_over()
+    {
+        using var game = new GameHost().Open(2);
+        var movement = game.Find<PlayerMovementController>();
+        float full = movement._playerSettings.MovementSpeed;
+        game.TapToStart();
+
+        movement.BounceBackGate();
+        game.Host.RunSeconds(0.5f);
+        float held = movement.CurrentSpeed;
+        movement.BounceBackGate();
+        Assert.Equal(-2f * held, movement.CurrentSpeed);
+        game.Host.RunSeconds(1f);
+        Assert.Equal(1f, movement.CurrentSpeed, 0.001f);
+        game.Host.RunSeconds(1.1f);
+        Assert.Equal(full, movement.CurrentSpeed, 0.0001f);
+    }
+
+    [Fact]
+    public void In_the_bubble_area_the_character_walks_slowly_turns_toward_the_finger_and_back_when_released()
+    {
+        using var game = new GameHost().Open(2);
+        var movement = game.Find<PlayerMovementController>();
+        var setting = movement._playerSettings;
+        game.TapToStart();
+        EventManager.OnEnterBubbleArea?.Invoke();
+        Assert.Equal(PlayerStates.OnBubbleArea, PlayerController.PlayerState);
+
+        float z = movement.Transform.Position.Z;
+        game.Host.RunFrames(60);
+        Assert.Equal(setting.MovementSpeed * 0.15f, movement.Transform.Position.Z - z, 0.01f);
+
+        game.Host.Press(new Vector2(540f, 1500f));
+        for (int i = 0; i < 20; i++)
+            game.Host.MoveTo(new Vector2(560f + 20f * i, 1500f));
+        float yaw = movement.Transform.LocalEulerAngles.Y;
+        Assert.InRange(yaw, 5f, 45.01f);
+
+        game.Host.Release();
+        game.Host.RunFrames(40);
+        Assert.True(Rotation.Angle(movement.Transform.LocalRotation, Quaternion.Identity) < 1f);
+    }
+
+    [Fact]
+    public void The_remote_keys_set_the_bubble_area_walk_and_turn_and_bad_values_keep_the_defaults()
+    {
+        var services = TestServices.Over(new Quorvel.Engine.Services.Testing.MemoryStorage(), """{"SpatulaMovementSlowMultiplier": "0.5", "SpatulaRotationSpeed": "fast"}""");
+        using var game = new GameHost(services).Open(2);
+        var movement = game.Find<PlayerMovementController>();
+        game.TapToStart();
+        EventManager.OnEnterBubbleArea?.Invoke();
+        float z = movement.Transform.Position.Z;
+        game.Host.RunFrames(60);
+        Assert.Equal(movement._playerSettings.MovementSpeed * 0.5f, movement.Transform.Position.Z - z, 0.01f);
+        Assert.Contains(game.Log.Warnings, w => w.Contains("SpatulaRotationSpeed", StringComparison.Ordinal));
+    }
+}
