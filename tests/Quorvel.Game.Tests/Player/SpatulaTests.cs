@@ -1,0 +1,41 @@
+using Quorvel.Engine.Painting;
+using Quorvel.Game.BubbleArea;
+using Quorvel.Game.Levels.Templates;
+using Quorvel.Game.Tests.Support;
+
+namespace Quorvel.Game.Tests.Player;
+
+public sealed class SpatulaTests
+{
+    [Fact]
+    public void A_model_s_level_is_its_place_among_its_siblings_and_stays_zero_until_it_is_first_active()
+    {
+        using var game = new GameHost().Open(2);
+        var holder = new GameObject("Spatulas");
+        var models = Enumerable.Range(1, 3).Select(SpatulaTemplate.Create).ToArray();
+        models[0].Name = "Zeta";
+        foreach (var model in models)
+        {
+            model.SetActive(false);
+            model.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+        }
+        game.Scene.Add(holder);
+
+        var third = models[2].GetComponent<SpatulaController>()!;
+        Assert.Equal(0, third.SpatulaLevel);
+        models[2].SetActive(true);
+        Assert.Equal(3, third.SpatulaLevel);
+        Assert.Equal(0, models[0].GetComponent<SpatulaController>()!.SpatulaLevel);
+    }
+
+    [Fact]
+    public void The_brush_stays_off_until_the_spatula_opens_paint()
+    {
+        using var game = new GameHost().Open(2);
+        var model = game.Scene.Add(SpatulaTemplate.Create(1));
+        var brush = model.GetComponentInChildren<PaintSphere>(includeInactive: true)!;
+        Assert.False(brush.GameObject.ActiveSelf);
+        model.GetComponent<SpatulaController>()!.OpenPaint();
+        Assert.True(brush.GameObject.ActiveInHierarchy);
+    }
+}
