@@ -75,7 +75,9 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
-        if (c.IsDestroyed || !c.GameObject.IsLive)
+        // A component not yet set up (one being built, or one switched on by an earlier set-up of the same
+        // activation) is enabled by that activation after its set-up, never before.
+        if (c.IsDestroyed || !c.SetUpDone || !c.GameObject.IsLive)
             return;
         if (c.Enabled && !c.IsLiveState)
             MakeLive(c);
