@@ -17,6 +17,7 @@ internal sealed class LifeProbe : Component
     public Action<LifeProbe>? WhenSetUp;
     public Action<LifeProbe>? WhenFirstStart;
     public Action<LifeProbe>? WhenFrame;
+    public Action<LifeProbe>? WhenLateFrame;
 
     public int SetUps;
     public int Frames;
@@ -48,6 +49,7 @@ internal sealed class LifeProbe : Component
     {
         if (JournalFrames)
             Journal.Add($"{Tag}.late");
+        WhenLateFrame?.Invoke(this);
     }
 
     protected internal override void OnDisabled() => Journal.Add($"{Tag}.disabled");
