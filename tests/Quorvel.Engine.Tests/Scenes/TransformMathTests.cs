@@ -163,10 +163,29 @@ public sealed class TransformMathTests
     [InlineData(90f, 40f, 0f)]
     [InlineData(-90f, 40f, 0f)]
     [InlineData(90f, 10f, 30f)]
-    public void Looking_straight_up_or_down_still_reads_back_as_the_same_rotation(float x, float y, float z)
+    [InlineData(89.8f, 40f, 30f)]
+    [InlineData(89.75f, 40f, 90f)]
+    [InlineData(-89.9f, 200f, 45f)]
+    [InlineData(89.99f, 10f, 60f)]
+    public void Looking_up_or_down_still_reads_back_as_the_same_rotation(float x, float y, float z)
     {
         var q = Rotation.FromEuler(x, y, z);
-        Assert.True(Rotation.Angle(q, Rotation.FromEuler(Rotation.ToEuler(q))) < 0.05f);
+        var read = Rotation.ToEuler(q);
+        Assert.True(Rotation.Angle(q, Rotation.FromEuler(read)) < 0.02f, $"read back as {read}");
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.1f)]
+    [InlineData(1f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void The_angle_between_rotations_is_measured_down_to_small_angles(float degrees)
+    {
+        var turned = Rotation.FromEuler(10f, 20f + degrees, 30f);
+        var start = Rotation.FromEuler(10f, 20f, 30f);
+        Assert.Equal(degrees, Rotation.Angle(start, turned), degrees * 1e-2f + 1e-3f);
+        Assert.Equal(0f, Rotation.Angle(start, start), 1e-5f);
     }
 
     [Fact]
