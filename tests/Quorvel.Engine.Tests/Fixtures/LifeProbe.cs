@@ -18,6 +18,7 @@ internal sealed class LifeProbe : Component
     public Action<LifeProbe>? WhenFirstStart;
     public Action<LifeProbe>? WhenFrame;
     public Action<LifeProbe>? WhenLateFrame;
+    public Action<LifeProbe>? WhenDisabled;
 
     public int SetUps;
     public int Frames;
@@ -52,7 +53,11 @@ internal sealed class LifeProbe : Component
         WhenLateFrame?.Invoke(this);
     }
 
-    protected internal override void OnDisabled() => Journal.Add($"{Tag}.disabled");
+    protected internal override void OnDisabled()
+    {
+        Journal.Add($"{Tag}.disabled");
+        WhenDisabled?.Invoke(this);
+    }
 
     protected internal override void OnDestroyed() => Journal.Add($"{Tag}.destroyed");
 }

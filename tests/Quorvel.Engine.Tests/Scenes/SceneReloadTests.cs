@@ -93,4 +93,30 @@ public sealed class SceneReloadTests
         Assert.Equal(1, host.Runtime.Tweens.ActiveCount);
         Assert.Equal(resumedAfterLoad + 5, resumed);
     }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_ends_end_with_it_and_never_step_in_the_new_one()
+    {
+        var journal = new Journal();
+        var template = new GameObject("Effect");
+        template.AddProbe(journal, "Effect");
+        using var host = TestHost.Boot(
+            scene =>
+            {
+                scene.AddObject("Spawner").AddProbe(journal, "Spawner", p =>
+                {
+                    p.JournalFrames = false;
+                    p.WhenDisabled = self => self.Instantiate(template, default, System.Numerics.Quaternion.Identity);
+                });
+            },
+            scene => scene.AddObject("Fresh").AddProbe(journal, "New", p => p.JournalFrames = false));
+        journal.Take();
+
+        host.Runtime.Scenes.LoadScene(1);
+        host.RunFrames(3);
+
+        var lines = journal.Take();
+        Assert.DoesNotContain(lines, line => line.StartsWith("Effect.", StringComparison.Ordinal));
+        Assert.Equal(1, host.Runtime.Lifecycle.LiveFrameComponents);
+    }
 }
