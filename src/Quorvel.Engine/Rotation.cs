@@ -17,25 +17,31 @@ public static class Rotation
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch;
-        float yaw;
-        float roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        // Worked in double: near straight up or down yaw and roll come from small differences of the components.
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        double sinPitch = 2.0 * (w * x - y * z);
+        double pitch;
+        double yaw;
+        double roll;
+        // Only this close to the pole do yaw and roll become one turn (a float quaternion knows the pitch to about
+        // 0.02 degrees there); a wider cut-off folded the roll of a nearly vertical rotation into its yaw and
+        // read it back a quarter of a degree off.
+        if (Math.Abs(sinPitch) >= 1.0 - 2e-8)
         {
             // Gimbal lock: yaw and roll turn about the same axis, so all of it is read as yaw.
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
+            pitch = Math.CopySign(Math.PI / 2.0, sinPitch);
             var right = Vector3.Transform(Vector3.UnitX, q);
-            yaw = MathF.Atan2(-right.Z, right.X);
-            roll = 0f;
+            yaw = Math.Atan2(-right.Z, right.X);
+            roll = 0.0;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            pitch = Math.Asin(sinPitch);
+            yaw = Math.Atan2(2.0 * (w * y + x * z), 1.0 - 2.0 * (x * x + y * y));
+            roll = Math.Atan2(2.0 * (w * z + x * y), 1.0 - 2.0 * (x * x + z * z));
         }
-        return new Vector3(Wrap360(pitch * MathUtil.Rad2Deg), Wrap360(yaw * MathUtil.Rad2Deg), Wrap360(roll * MathUtil.Rad2Deg));
+        const double toDegrees = 180.0 / Math.PI;
+        return new Vector3(Wrap360((float)(pitch * toDegrees)), Wrap360((float)(yaw * toDegrees)), Wrap360((float)(roll * toDegrees)));
     }
 
     public static float Wrap360(float degrees)
@@ -92,8 +98,11 @@ public static class Rotation
     /// <summary>Angle between two rotations in degrees.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        // The turn from a to b, measured by atan2 of its axis part over its scalar part: acos of a dot product
+        // near 1 cannot tell angles below about a tenth of a degree apart.
+        var turn = Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
+        float axisPart = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        return 2f * MathF.Atan2(axisPart, MathF.Abs(turn.W)) * MathUtil.Rad2Deg;
     }
 
     /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

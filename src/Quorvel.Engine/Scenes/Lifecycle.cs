@@ -27,6 +27,8 @@ internal sealed class Lifecycle
     /// <summary>The object just became live: set up its never-set-up components, then enable them.</summary>
     public void Activate(GameObject root)
     {
+        if (root.Scene is { Ending: true })
+            return;
         var components = new List<Component>();
         CollectLive(root.Transform, components);
         ActivateAll(components);
@@ -75,7 +77,11 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
-        if (c.IsDestroyed || !c.GameObject.IsLive)
+        // A component not yet set up (one being built, or one switched on by an earlier set-up of the same
+        // activation) is enabled by that activation after its set-up, never before.
+        if (c.IsDestroyed || !c.SetUpDone || !c.GameObject.IsLive)
+            return;
+        if (c.Enabled && c.GameObject.Scene!.Ending)
             return;
         if (c.Enabled && !c.IsLiveState)
             MakeLive(c);
@@ -85,7 +91,7 @@ internal sealed class Lifecycle
 
     public void ComponentAdded(Component c)
     {
-        if (!c.GameObject.IsLive)
+        if (!c.GameObject.IsLive || c.GameObject.Scene!.Ending)
             return;
         c.SetUpDone = true;
         c.CallSetUp();
@@ -171,14 +177,22 @@ internal sealed class Lifecycle
     /// <summary>Ends the life of everything in the scene, as when it is unloaded.</summary>
     public void UnloadScene(Scene scene)
     {
-        var roots = scene.Roots.ToArray();
-        foreach (var root in roots)
+        // Objects made by the scene's last calls (an effect spawned in OnDisabled) must not come to life here:
+        // nothing would ever disable them, and they would keep their subscriptions into the next scene.
+        scene.Ending = true;
+        foreach (var root in scene.Roots.ToArray())
         {
             if (root.IsLive)
                 Deactivate(root);
         }
-        foreach (var root in roots)
-            EndLife(root.Transform);
+        for (int pass = 0; pass < 8; pass++)
+        {
+            var left = scene.Roots.Where(r => !r.IsDestroyed).ToArray();
+            if (left.Length == 0)
+                break;
+            foreach (var root in left)
+                EndLife(root.Transform);
+        }
         scene.IsUnloaded = true;
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();

@@ -25,6 +25,9 @@ public sealed class Scene
     /// <summary>While the scene is being built its objects wait; they all come to life once it is complete.</summary>
     internal bool Building { get; set; }
 
+    /// <summary>While the scene is being unloaded nothing in it comes to life, not even objects made by its last calls.</summary>
+    internal bool Ending { get; set; }
+
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>Adds a detached object (and everything below it) to the scene as a root; it comes to life if active.</summary>

@@ -71,7 +71,11 @@ public sealed class SceneManager
             scene.Building = false;
             LoadCount++;
             _runtime.Lifecycle.ActivateScene(scene);
+            // A load runs at the end of a frame, so what its set-ups and first starts destroy is gone before the
+            // first starts and the next frame; an object that removes itself in set-up never starts or steps.
+            _runtime.Lifecycle.FlushDestroyed();
             _runtime.Lifecycle.RunPendingStarts();
+            _runtime.Lifecycle.FlushDestroyed();
             SceneLoaded?.Invoke(scene);
         }
     }

@@ -36,11 +36,22 @@ public sealed class SeededRandom : IRandom
     {
         if (maxInclusive <= minInclusive)
             return minInclusive;
-        return minInclusive + (maxInclusive - minInclusive) * Value;
+        return Between(minInclusive, maxInclusive, Value);
     }
 
     /// <summary>0 to 1 with both ends reachable: 2^24 + 1 evenly spaced values.</summary>
-    public float Value => (NextUInt() % 16777217u) / 16777216f;
+    public float Value => UnitFromBits(NextUInt());
+
+    internal static float UnitFromBits(uint bits) => (bits % 16777217u) / 16777216f;
+
+    /// <summary>The point <paramref name="unit"/> of the way from min to max, max itself at 1.</summary>
+    internal static float Between(float min, float max, float unit)
+    {
+        // In float, min + (max - min) can round past max when min is much larger in size than max (and the
+        // difference can overflow); double holds both exactly, and the clamp keeps the last rounding inside.
+        float value = (float)(min + ((double)max - min) * unit);
+        return Math.Clamp(value, min, max);
+    }
 
     private uint NextUInt()
     {

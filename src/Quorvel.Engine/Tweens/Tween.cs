@@ -8,6 +8,10 @@ namespace Quorvel.Engine.Tweens;
 /// </summary>
 public abstract class Tween : IRuntimeHandle
 {
+    // Frame times are floats that do not add up exactly (60 frames of 1/60 s come to just under 1 s in float);
+    // elapsed time is summed in double and a loop ends on the frame that reaches its duration within this much.
+    private const double TimeTolerance = 1e-6;
+
     private float _durationOrSpeed;
     private bool _speedBased;
     private Ease _ease = Ease.Default;
@@ -15,7 +19,7 @@ public abstract class Tween : IRuntimeHandle
     private LoopType _loopType = LoopType.Restart;
     private Action? _onUpdate;
     private Action? _onComplete;
-    private float _elapsed;
+    private double _elapsed;
     private int _loopIndex;
 
     protected Tween(object? target, GameObject? owner, float duration)
@@ -88,6 +92,12 @@ public abstract class Tween : IRuntimeHandle
         IsActive = false;
         if (complete)
         {
+            // Incremental loops end where the last loop ends: every loop left moves start and end on by one change.
+            if (_loopType == LoopType.Incremental)
+            {
+                for (int loop = _loopIndex; loop < _loops - 1; loop++)
+                    Shift();
+            }
             ApplyProgress(1f, _loopType == LoopType.Yoyo && _loops > 0 && _loops % 2 == 0 ? 1 : 0);
             IsComplete = true;
             _onComplete?.Invoke();
@@ -107,20 +117,23 @@ public abstract class Tween : IRuntimeHandle
         _elapsed += deltaTime;
         while (true)
         {
-            if (Duration > 0f && _elapsed < Duration)
+            if (Duration > 0f && _elapsed < Duration - TimeTolerance)
             {
-                ApplyProgress(Easing.Evaluate(_ease, _elapsed / Duration), _loopIndex);
+                ApplyProgress(Easing.Evaluate(_ease, (float)(_elapsed / Duration)), _loopIndex);
                 _onUpdate?.Invoke();
                 return IsActive;
             }
 
             // This loop is over.
             ApplyProgress(1f, _loopIndex);
-            _elapsed = Duration > 0f ? _elapsed - Duration : 0f;
+            _elapsed = Duration > 0f ? Math.Max(0.0, _elapsed - Duration) : 0.0;
             _loopIndex++;
             if (_loops >= 0 && _loopIndex >= _loops)
             {
                 _onUpdate?.Invoke();
+                // The last update may have killed the tween, and that kill has decided whether it completed.
+                if (!IsActive)
+                    return false;
                 IsActive = false;
                 IsComplete = true;
                 _onComplete?.Invoke();

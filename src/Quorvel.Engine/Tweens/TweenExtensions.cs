@@ -54,18 +54,22 @@ public static class TweenExtensions
     public static int KillTweens(this Transform t) => Runner(t).KillTweensOf(t);
 
     public static ValueTween<Color> TweenColor(this Material m, Color end, float duration, GameObject? owner = null) =>
-        Current().Tweens.To(() => m.Color, c => m.Color = c, end, duration, m, owner);
+        Runner(owner).To(() => m.Color, c => m.Color = c, end, duration, m, owner);
 
     public static ValueTween<Vector2> TweenTextureOffset(this Material m, Vector2 end, float duration, GameObject? owner = null) =>
-        Current().Tweens.To(() => m.TextureOffset, o => m.TextureOffset = o, end, duration, m, owner);
+        Runner(owner).To(() => m.TextureOffset, o => m.TextureOffset = o, end, duration, m, owner);
 
     public static ValueTween<float> TweenFillAmount(this Image image, float end, float duration) =>
-        Current().Tweens.To(() => image.FillAmount, f => image.FillAmount = f, end, duration, image, image.GameObject);
+        image.Runtime.Tweens.To(() => image.FillAmount, f => image.FillAmount = f, end, duration, image, image.GameObject);
 
     public static ValueTween<Color> TweenColor(this Widget widget, Color end, float duration) =>
-        Current().Tweens.To(() => widget.Color, c => widget.Color = c, end, duration, widget, widget.GameObject);
+        widget.Runtime.Tweens.To(() => widget.Color, c => widget.Color = c, end, duration, widget, widget.GameObject);
 
-    private static TweenRunner Runner(Transform t) => (t.GameObject.Scene?.Runtime ?? Current()).Tweens;
+    // A tween runs on the engine of the scene its object lives in; the engine that ran last is only the fallback
+    // for objects outside any scene, since a test and a bot run may hold two engines at once.
+    private static TweenRunner Runner(Transform t) => Runner(t.GameObject);
+
+    private static TweenRunner Runner(GameObject? owner) => (owner?.Scene?.Runtime ?? Current()).Tweens;
 
     private static GameRuntime Current() => GameRuntime.Current ?? throw new InvalidOperationException("No engine is running.");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorvel.Engine.Services.Testing;
@@ -47,7 +48,7 @@ public sealed class FilePreferences : MemoryPreferences
             {
                 bool b => JsonValue.Create(b),
                 int i => JsonValue.Create(i),
-                float f => JsonValue.Create(f),
+                float f => JsonNode.Parse(FloatText(f)),
                 string s => JsonValue.Create(s),
                 int[] a => new JsonArray([.. a.Select(x => (JsonNode?)JsonValue.Create(x))]),
                 _ => null,
@@ -64,16 +65,34 @@ public sealed class FilePreferences : MemoryPreferences
         {
             object? value = node switch
             {
-                JsonArray array => array.Select(n => n!.GetValue<int>()).ToArray(),
+                JsonArray array => array.Select(ArrayElement).ToArray(),
                 JsonValue v when v.GetValueKind() is JsonValueKind.True or JsonValueKind.False => v.GetValue<bool>(),
                 JsonValue v when v.GetValueKind() == JsonValueKind.String => v.GetValue<string>(),
                 JsonValue v when v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out var i) => i,
-                JsonValue v when v.GetValueKind() == JsonValueKind.Number => v.GetValue<float>(),
+                JsonValue v when v.GetValueKind() == JsonValueKind.Number => FiniteFloat(v),
                 _ => null,
             };
             if (value is not null)
                 values.Add(new(key, value));
         }
         return values;
+    }
+
+    // A whole float written as "2" would read back as an int, and GetFloat would then miss it; "2.0" stays a float.
+    private static string FloatText(float f)
+    {
+        var text = f.ToString("R", CultureInfo.InvariantCulture);
+        return text.Contains('.', StringComparison.Ordinal) || text.Contains('E', StringComparison.Ordinal) ? text : text + ".0";
+    }
+
+    private static int ArrayElement(JsonNode? node) =>
+        node is JsonValue v && v.TryGetValue<int>(out var i) ? i : throw new FormatException($"an int array holds {node?.ToJsonString() ?? "null"}");
+
+    // A float too large for single precision would be kept as infinity, which JSON cannot hold: every later
+    // write of the store would then fail.
+    private static float FiniteFloat(JsonValue v)
+    {
+        float f = v.GetValue<float>();
+        return float.IsFinite(f) ? f : throw new FormatException($"{v.ToJsonString()} is out of the float range");
     }
 }
