@@ -23,22 +23,22 @@ internal sealed class LifeProbe : Component
     public int SetUps;
     public int Frames;
 
-    protected internal override void OnSetUp()
+    protected override void OnSetUp()
     {
         SetUps++;
         Journal.Add($"{Tag}.setup");
         WhenSetUp?.Invoke(this);
     }
 
-    protected internal override void OnEnabled() => Journal.Add($"{Tag}.enabled");
+    protected override void OnEnabled() => Journal.Add($"{Tag}.enabled");
 
-    protected internal override void OnFirstStart()
+    protected override void OnFirstStart()
     {
         Journal.Add($"{Tag}.start");
         WhenFirstStart?.Invoke(this);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Frames++;
         if (JournalFrames)
@@ -46,18 +46,18 @@ internal sealed class LifeProbe : Component
         WhenFrame?.Invoke(this);
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         if (JournalFrames)
             Journal.Add($"{Tag}.late");
         WhenLateFrame?.Invoke(this);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Journal.Add($"{Tag}.disabled");
         WhenDisabled?.Invoke(this);
     }
 
-    protected internal override void OnDestroyed() => Journal.Add($"{Tag}.destroyed");
+    protected override void OnDestroyed() => Journal.Add($"{Tag}.destroyed");
 }

@@ -32,9 +32,9 @@ internal sealed class WiredPart : Component
         set => _hidden = value;
     }
 
-    protected internal override void OnSetUp() => SetUps++;
+    protected override void OnSetUp() => SetUps++;
 
-    protected internal override void OnFrame() => Frames++;
+    protected override void OnFrame() => Frames++;
 
-    protected internal override void OnCopied(Component source, ObjectCopier copier) => CopiedFrom = source;
+    protected override void OnCopied(Component source, ObjectCopier copier) => CopiedFrom = source;
 }

@@ -6,7 +6,7 @@ namespace Quorvel.Engine.Tests.Services;
 
 public sealed class FilePreferencesTests : IDisposable
 {
-    private static readonly FixedTime s_clock = new(new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero));
+    private static readonly FixedTime _clock = new(new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero));
 
     private readonly TempFolder _folder = new();
     private readonly FileStorage _storage;
@@ -18,7 +18,7 @@ public sealed class FilePreferencesTests : IDisposable
 
     private string PreferencesPath => _folder.File("preferences.json");
 
-    private FilePreferences Open() => new(_storage, _log, s_clock);
+    private FilePreferences Open() => new(_storage, _log, _clock);
 
     [Fact]
     public void Every_kind_of_value_reads_back_the_same_after_a_restart()

@@ -12,10 +12,10 @@ namespace Quorvel.Engine.Tests.Widgets;
 /// </summary>
 public sealed class ButtonClickTests : IDisposable
 {
-    private static readonly Vector2 s_onPlay = new(540f, 960f);
-    private static readonly Vector2 s_onShop = new(540f, 1400f);
-    private static readonly Vector2 s_beside = new(100f, 960f);
-    private static readonly Vector2 s_onLabel = new(540f, 100f);
+    private static readonly Vector2 _onPlay = new(540f, 960f);
+    private static readonly Vector2 _onShop = new(540f, 1400f);
+    private static readonly Vector2 _beside = new(100f, 960f);
+    private static readonly Vector2 _onLabel = new(540f, 100f);
 
     private readonly HeadlessHost _host;
     private readonly GameObject _canvas;
@@ -57,7 +57,7 @@ public sealed class ButtonClickTests : IDisposable
     [Fact]
     public void A_press_and_release_over_a_button_is_one_click()
     {
-        _host.Tap(s_onPlay);
+        _host.Tap(_onPlay);
         _host.RunFrames(3);
 
         Assert.Equal<string>(["play"], _clicks);
@@ -68,11 +68,11 @@ public sealed class ButtonClickTests : IDisposable
     [Fact]
     public void The_button_is_pressed_while_held_and_clicks_on_release_not_on_press()
     {
-        _host.Press(s_onPlay);
+        _host.Press(_onPlay);
         Assert.True(_play.IsPressed);
         Assert.Empty(_clicks);
 
-        _host.MoveTo(s_onPlay + new Vector2(50f, 0f));
+        _host.MoveTo(_onPlay + new Vector2(50f, 0f));
         _host.Release();
         Assert.False(_play.IsPressed);
         Assert.Equal<string>(["play"], _clicks);
@@ -81,10 +81,10 @@ public sealed class ButtonClickTests : IDisposable
     public static TheoryData<Vector2, Vector2> NoClicks => new()
     {
         // pressed at, released at
-        { s_onPlay, s_beside },
-        { s_onPlay, s_onShop },
-        { s_beside, s_onPlay },
-        { s_onLabel, s_onLabel },
+        { _onPlay, _beside },
+        { _onPlay, _onShop },
+        { _beside, _onPlay },
+        { _onLabel, _onLabel },
     };
 
     [Theory]
@@ -103,21 +103,21 @@ public sealed class ButtonClickTests : IDisposable
     public void A_button_that_is_not_interactable_or_not_active_takes_no_clicks()
     {
         _play.Interactable = false;
-        _host.Tap(s_onPlay);
+        _host.Tap(_onPlay);
         _play.Interactable = true;
         _play.GameObject.SetActive(false);
-        _host.Tap(s_onPlay);
+        _host.Tap(_onPlay);
 
         Assert.Empty(_clicks);
     }
 
     public static TheoryData<Vector2, bool> OverWidget => new()
     {
-        { s_onPlay, true },
-        { s_onPlay + new Vector2(99f, 49f), true },
-        { s_onPlay + new Vector2(101f, 0f), false },
-        { s_beside, false },
-        { s_onLabel, false },
+        { _onPlay, true },
+        { _onPlay + new Vector2(99f, 49f), true },
+        { _onPlay + new Vector2(101f, 0f), false },
+        { _beside, false },
+        { _onLabel, false },
     };
 
     [Theory]
@@ -141,7 +141,7 @@ public sealed class ButtonClickTests : IDisposable
     public void Inactive_or_disabled_widgets_and_inactive_canvases_do_not_count()
     {
         var input = _host.Runtime.Input;
-        _host.Press(s_onPlay);
+        _host.Press(_onPlay);
         Assert.True(input.IsPointerOverWidget());
 
         _play.GameObject.SetActive(false);
@@ -167,10 +167,10 @@ public sealed class ButtonClickTests : IDisposable
         }), platform: RuntimePlatform.IOS);
         phone.Boot();
 
-        phone.Press(s_onPlay);
+        phone.Press(_onPlay);
         Assert.True(phone.Runtime.Input.IsPointerOverWidget(0));
         Assert.False(phone.Runtime.Input.IsPointerOverWidget(1));
-        phone.MoveTo(s_beside);
+        phone.MoveTo(_beside);
         Assert.False(phone.Runtime.Input.IsPointerOverWidget(0));
     }
 }
