@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Engine.Physics;
 
@@ -12,9 +13,16 @@ public sealed class Collision
         Normal = normal;
     }
 
+    /// <summary>The other body's volume.</summary>
     public Collider Other { get; }
 
+    public GameObject GameObject => Other.GameObject;
+
+    public Rigidbody? Rigidbody => Other.AttachedRigidbody;
+
+    /// <summary>A world point of the touch.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>Unit normal of the touch, pointing from the other body toward this one.</summary>
     public Vector3 Normal { get; }
 }
