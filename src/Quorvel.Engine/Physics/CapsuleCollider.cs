@@ -12,6 +12,7 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    /// <summary>Radius of the middle part and the caps, before the object's scale.</summary>
     public float Radius
     {
         get => _radius;

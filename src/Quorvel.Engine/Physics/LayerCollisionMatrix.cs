@@ -8,6 +8,7 @@ public sealed class LayerCollisionMatrix
 {
     private readonly int[] _rows = new int[PhysicsLayers.Count];
 
+    /// <summary>A matrix in which every layer meets every layer.</summary>
     public LayerCollisionMatrix() => Reset();
 
     /// <summary>True when volumes on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>

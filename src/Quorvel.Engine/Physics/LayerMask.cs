@@ -3,10 +3,13 @@ namespace Quorvel.Engine.Physics;
 /// <summary>A set of physics layers as 32 bits, bit n for layer n; ray casts hit only volumes on layers of their mask.</summary>
 public readonly record struct LayerMask(int Value)
 {
+    /// <summary>All 32 layers.</summary>
     public static LayerMask Everything => new(-1);
 
+    /// <summary>No layer at all.</summary>
     public static LayerMask Nothing => new(0);
 
+    /// <summary>True when <paramref name="layer"/> is in the mask.</summary>
     public bool Contains(int layer) => layer is >= 0 and < PhysicsLayers.Count && (Value & (1 << layer)) != 0;
 
     /// <summary>The mask of the named layers; a name that no layer carries is a mistake in the scene and throws.</summary>
@@ -35,11 +38,9 @@ public readonly record struct LayerMask(int Value)
         return new LayerMask(value);
     }
 
+    /// <summary>The mask's bits, for code that keeps masks as integers.</summary>
     public static implicit operator int(LayerMask mask) => mask.Value;
 
+    /// <summary>A mask of the given bits.</summary>
     public static implicit operator LayerMask(int value) => new(value);
-
-    public int ToInt32() => Value;
-
-    public static LayerMask FromInt32(int value) => new(value);
 }

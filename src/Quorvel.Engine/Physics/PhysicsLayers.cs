@@ -6,8 +6,10 @@ namespace Quorvel.Engine.Physics;
 /// </summary>
 public static class PhysicsLayers
 {
+    /// <summary>Number of layers.</summary>
     public const int Count = 32;
 
+    /// <summary>The name of layer 0.</summary>
     public const string DefaultName = "Default";
 
     private static readonly string[] s_names = NewTable();

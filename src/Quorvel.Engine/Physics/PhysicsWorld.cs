@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     /// <summary>Steps taken since the engine started.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Acceleration of every body that uses gravity, in metres per second squared.</summary>
     public Vector3 Gravity
     {
         get => _gravity;

@@ -49,6 +49,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether <see cref="PhysicsWorld.Gravity"/> pulls the body.</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -185,14 +186,17 @@ public sealed class Rigidbody : Component
         _angularVelocity = angularVelocity;
     }
 
+    /// <summary>Makes the object's body move at the next step.</summary>
     protected internal override void OnEnabled() => Runtime.Physics.Track(GameObject);
 
+    /// <summary>The object's colliders turn static (or leave) at the next step.</summary>
     protected internal override void OnDisabled()
     {
         if (Body is not null)
             Body.Owner.Track(GameObject);
     }
 
+    /// <summary>Drops the forces still waiting on the original.</summary>
     protected internal override void OnCopied(Component source, ObjectCopier copier)
     {
         // A copy starts with the original's settings and velocity, but not with forces meant for the original.
