@@ -145,7 +145,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
             case BodyKind.Dynamic:
                 if (moved)
                     Teleport(position, rotation);
-                ApplyRigidbodyInput();
+                RigidbodyInput.ApplyTo(Body, Rigidbody!);
                 break;
         }
         if (WakeRequested && Kind != BodyKind.Static)
@@ -258,46 +258,5 @@ internal sealed class PhysicsBody : IRuntimeHandle
         Body.AngularVelocity = angular;
         if ((velocity != Vector3.Zero || angular != Vector3.Zero) && !Body.IsActive)
             Body.SetActivationState(true);
-    }
-
-    private void ApplyRigidbodyInput()
-    {
-        var rb = Rigidbody!;
-        bool wake = false;
-        if (rb.VelocitySet)
-        {
-            Body.Velocity = rb.Velocity;
-            wake = true;
-        }
-        if (rb.AngularVelocitySet)
-        {
-            Body.AngularVelocity = rb.AngularVelocity;
-            wake = true;
-        }
-        if (rb.PendingImpulse != Vector3.Zero)
-        {
-            JVector impulse = rb.PendingImpulse;
-            Body.ApplyImpulse(in impulse, true);
-        }
-        if (rb.PendingVelocityChange != Vector3.Zero)
-        {
-            Body.Velocity += (JVector)rb.PendingVelocityChange;
-            wake = true;
-        }
-        if (rb.PendingAngularImpulse != Vector3.Zero)
-        {
-            // The library has no angular impulse: the turn it gives is the inverse world inertia times the impulse.
-            JVector angularImpulse = rb.PendingAngularImpulse;
-            Body.AngularVelocity += JVector.Transform(angularImpulse, Body.Data.InverseInertiaWorld);
-            wake = true;
-        }
-        if (rb.PendingAngularVelocityChange != Vector3.Zero)
-        {
-            Body.AngularVelocity += (JVector)rb.PendingAngularVelocityChange;
-            wake = true;
-        }
-        if (wake && !Body.IsActive)
-            Body.SetActivationState(true);
-        rb.ClearPending();
     }
 }
