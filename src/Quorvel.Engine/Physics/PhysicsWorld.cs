@@ -1,17 +1,80 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+
 namespace Quorvel.Engine.Physics;
 
-/// <summary>Steps the physics of the loaded scene on a fixed step and reports contacts to components.</summary>
+/// <summary>
+/// Steps the physics of the loaded scene on a fixed step and reports contacts to components. Each step brings
+/// bodies in line with their objects, steps, writes dynamic poses back to transforms, then reports the step's
+/// leaves, enters and collisions in a stable order.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private float _accumulator;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private PhysicsScene? _scene;
 
     /// <summary>Physics steps taken in this frame (at most <see cref="MaxStepsPerFrame"/>).</summary>
     public int StepsThisFrame { get; private set; }
 
+    /// <summary>The most steps one frame may take; after a long stall the simulation slows rather than spirals.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
     /// <summary>Share of a step left over after this frame's steps; drawing blends poses by it.</summary>
     public float InterpolationFactor { get; private set; }
+
+    /// <summary>Steps taken since the engine started.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Acceleration of every body that uses gravity, in metres per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_scene is not null)
+                _scene.Gravity = value;
+        }
+    }
+
+    /// <summary>Which layers meet, for collisions, triggers and ray casts.</summary>
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
+
+    /// <summary>Bodies in the world now (objects whose colliders or rigid body are live).</summary>
+    public int BodyCount => _scene?.Registry.Bodies.Count ?? 0;
+
+    /// <summary>Trigger pairs that overlap now.</summary>
+    public int TriggerOverlapCount => _scene?.Triggers.InsideCount ?? 0;
+
+    /// <summary>
+    /// The nearest volume on a layer of <paramref name="layerMask"/> that a ray meets within <paramref name="maxDistance"/>.
+    /// A ray that starts inside a volume passes through that volume. Triggers count only when asked for.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        if (_scene is null)
+        {
+            hit = default;
+            return false;
+        }
+        return _scene.Raycast(origin, direction, maxDistance, layerMask, includeTriggers, out hit);
+    }
+
+    /// <summary>Every volume the ray meets, nearest first, appended to <paramref name="results"/>; returns how many.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layerMask, List<RaycastHit> results, bool includeTriggers = false) =>
+        _scene?.RaycastAll(origin, direction, maxDistance, layerMask, includeTriggers, results) ?? 0;
+
+    /// <summary>
+    /// Where to draw an object: for a moving body that interpolates, between its last two step poses by
+    /// <see cref="InterpolationFactor"/>; for anything else (or one moved by code since the step), its transform.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) GetRenderPose(Transform transform)
+    {
+        if (_scene is not null && _scene.Registry.TryGet(transform.GameObject, out var body))
+            return body.RenderPose(InterpolationFactor);
+        return (transform.Position, transform.Rotation);
+    }
 
     internal void Simulate(float deltaTime, float fixedDeltaTime)
     {
@@ -21,11 +84,27 @@ public sealed class PhysicsWorld
         {
             _accumulator -= fixedDeltaTime;
             StepsThisFrame++;
+            StepCount++;
+            _scene?.Step(fixedDeltaTime);
         }
         if (StepsThisFrame == MaxStepsPerFrame)
             _accumulator = MathF.Min(_accumulator, fixedDeltaTime);
         InterpolationFactor = fixedDeltaTime > 0f ? _accumulator / fixedDeltaTime : 0f;
     }
 
-    internal void Reset() => _accumulator = 0f;
+    /// <summary>The object's colliders or rigid body changed (enabled, disabled, added, destroyed).</summary>
+    internal void Track(GameObject obj)
+    {
+        _scene ??= new PhysicsScene(this, CollisionMatrix, _gravity);
+        _scene.Registry.Mark(obj);
+    }
+
+    /// <summary>The scene was unloaded: every body goes, and the next scene starts an empty world.</summary>
+    internal void Reset()
+    {
+        _accumulator = 0f;
+        InterpolationFactor = 0f;
+        _scene?.Dispose();
+        _scene = null;
+    }
 }

@@ -1,0 +1,133 @@
+using Jitter2;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// The bodies of the loaded scene, one per object with enabled colliders or an enabled rigid body. Components only
+/// mark their object; the registry brings its bodies in line with the marked objects between steps, so handlers
+/// that add, switch off or destroy things never change the world while it steps.
+/// </summary>
+internal sealed class BodyRegistry
+{
+    private readonly PhysicsWorld _owner;
+    private readonly World _world;
+    private readonly TriggerTracker _triggers;
+    private readonly CollisionTracker _collisions;
+    private readonly Dictionary<GameObject, PhysicsBody> _byObject = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly HashSet<GameObject> _marked = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _markedOrder = [];
+    private readonly List<GameObject> _applying = [];
+    private readonly List<Collider> _wanted = [];
+    private readonly List<VolumeShape> _unwanted = [];
+
+    public BodyRegistry(PhysicsWorld owner, World world, TriggerTracker triggers, CollisionTracker collisions)
+    {
+        _owner = owner;
+        _world = world;
+        _triggers = triggers;
+        _collisions = collisions;
+    }
+
+    public IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    public bool HasMarked => _markedOrder.Count > 0;
+
+    public bool TryGet(GameObject obj, out PhysicsBody body) => _byObject.TryGetValue(obj, out body!);
+
+    /// <summary>The object's colliders or rigid body changed; its body is brought in line before the next step.</summary>
+    public void Mark(GameObject obj)
+    {
+        if (_marked.Add(obj))
+            _markedOrder.Add(obj);
+    }
+
+    /// <summary>Brings the bodies of all marked objects in line, in the order they were marked; leaves go to <paramref name="events"/>.</summary>
+    public void ApplyMarked(List<ContactEvent> events)
+    {
+        _applying.Clear();
+        _applying.AddRange(_markedOrder);
+        _markedOrder.Clear();
+        _marked.Clear();
+        foreach (var obj in _applying)
+            Reconcile(obj, events);
+        _applying.Clear();
+    }
+
+    public void Clear()
+    {
+        foreach (var body in _bodies)
+            body.Detach();
+        _bodies.Clear();
+        _byObject.Clear();
+        _marked.Clear();
+        _markedOrder.Clear();
+    }
+
+    private void Reconcile(GameObject obj, List<ContactEvent> events)
+    {
+        _wanted.Clear();
+        Rigidbody? rigidbody = null;
+        if (obj.IsLive)
+        {
+            foreach (var c in obj.Components)
+            {
+                if (c.IsDestroyed || !c.IsActiveAndEnabled)
+                    continue;
+                if (c is Collider collider)
+                    _wanted.Add(collider);
+                else if (c is Rigidbody rb)
+                    rigidbody ??= rb;
+            }
+        }
+
+        _byObject.TryGetValue(obj, out var body);
+        if (_wanted.Count == 0 && rigidbody is null)
+        {
+            if (body is not null)
+                Remove(body, events);
+            return;
+        }
+        if (body is null)
+        {
+            body = new PhysicsBody(_owner, obj, _world.CreateRigidBody());
+            _byObject.Add(obj, body);
+            _bodies.Add(body);
+        }
+
+        _unwanted.Clear();
+        foreach (var shape in body.Shapes)
+        {
+            if (!_wanted.Contains(shape.Collider))
+                _unwanted.Add(shape);
+        }
+        foreach (var shape in _unwanted)
+        {
+            Forget(shape.Collider, events);
+            body.RemoveShape(shape);
+        }
+        foreach (var collider in _wanted)
+        {
+            if (collider.Shape is null || !ReferenceEquals(collider.Body, body))
+                body.AddShape(collider);
+        }
+        body.UseRigidbody(rigidbody);
+    }
+
+    private void Remove(PhysicsBody body, List<ContactEvent> events)
+    {
+        foreach (var shape in body.Shapes)
+            Forget(shape.Collider, events);
+        body.Detach();
+        _world.Remove(body.Body);
+        _byObject.Remove(body.Object);
+        _bodies.Remove(body);
+    }
+
+    private void Forget(Collider collider, List<ContactEvent> events)
+    {
+        _triggers.Forget(collider, events);
+        _collisions.Forget(collider);
+    }
+}

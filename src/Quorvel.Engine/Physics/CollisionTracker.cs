@@ -1,0 +1,78 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.LinearMath;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// Finds collisions that start: solid pairs that the narrow phase reports touching in a step and that did not touch
+/// before. A pair counts as touching for as long as the physics keeps its contact, sleeping bodies included, so a
+/// body at rest does not collide again when it wakes.
+/// </summary>
+internal sealed class CollisionTracker
+{
+    private readonly Dictionary<long, Touch> _touching = [];
+    private readonly Dictionary<long, Touch> _thisStep = [];
+    private readonly List<long> _ended = [];
+
+    public int TouchingCount => _touching.Count;
+
+    /// <summary>The narrow phase found <paramref name="a"/> and <paramref name="b"/> touching; the normal points from a to b.</summary>
+    public void Record(VolumeShape a, VolumeShape b, JVector pointOnA, JVector normal)
+    {
+        var pair = new ColliderPair(a.Collider, b.Collider);
+        long key = pair.Key;
+        if (_thisStep.ContainsKey(key))
+            return;
+        Vector3 n = normal;
+        if (!ReferenceEquals(pair.A, a.Collider))
+            n = -n;
+        _thisStep.Add(key, new Touch(pair, a.ShapeId, b.ShapeId, pointOnA, n));
+    }
+
+    /// <summary>Reports the pairs that began touching in the step just taken and drops those whose contact is gone.</summary>
+    public void Detect(World world, List<ContactEvent> events)
+    {
+        foreach (var (key, touch) in _thisStep)
+        {
+            if (_touching.TryAdd(key, touch))
+                events.Add(new ContactEvent(ContactKind.Collided, touch.Pair, touch.Point, touch.NormalFromAToB));
+        }
+        _ended.Clear();
+        foreach (var (key, touch) in _touching)
+        {
+            if (!_thisStep.ContainsKey(key) && !HasContact(world, touch))
+                _ended.Add(key);
+        }
+        foreach (long key in _ended)
+            _touching.Remove(key);
+        _thisStep.Clear();
+    }
+
+    /// <summary>A collision whose report was not handed out (an object on its way out) may start again later.</summary>
+    public void Unmark(long key) => _touching.Remove(key);
+
+    /// <summary>The collider left the world: its pairs stop touching.</summary>
+    public void Forget(Collider collider)
+    {
+        _ended.Clear();
+        foreach (var (key, touch) in _touching)
+        {
+            if (touch.Pair.Contains(collider))
+                _ended.Add(key);
+        }
+        foreach (long key in _ended)
+            _touching.Remove(key);
+    }
+
+    public void Clear()
+    {
+        _touching.Clear();
+        _thisStep.Clear();
+    }
+
+    private static bool HasContact(World world, in Touch touch) =>
+        world.GetArbiter(touch.ShapeA, touch.ShapeB, out _) || world.GetArbiter(touch.ShapeB, touch.ShapeA, out _);
+
+    private readonly record struct Touch(ColliderPair Pair, ulong ShapeA, ulong ShapeB, Vector3 Point, Vector3 NormalFromAToB);
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// The physics body of one object: the shapes of its enabled colliders, moved as its rigid body says (or static
+/// without one). Syncs the object's transform into the body before a step and the body's pose back after it.
+/// </summary>
+internal sealed class PhysicsBody : IRuntimeHandle
+{
+    private const float RestEpsilon = 1e-6f;
+
+    private Vector3 _syncedPosition;
+    private Quaternion _syncedRotation;
+    private Vector3 _syncedScale;
+    private int _appliedSettings = -1;
+
+    public PhysicsBody(PhysicsWorld owner, GameObject obj, RigidBody body)
+    {
+        Owner = owner;
+        Object = obj;
+        Body = body;
+        body.Tag = this;
+        body.Damping = (0f, 0f);
+        body.MotionType = MotionType.Static;
+        var t = obj.Transform;
+        _syncedPosition = t.Position;
+        _syncedRotation = t.Rotation;
+        _syncedScale = t.LossyScale;
+        body.Position = _syncedPosition;
+        body.Orientation = PoseMath.ToJitter(_syncedRotation);
+        PreviousPosition = CurrentPosition = _syncedPosition;
+        PreviousRotation = CurrentRotation = _syncedRotation;
+    }
+
+    public PhysicsWorld Owner { get; }
+
+    public GameObject Object { get; }
+
+    public RigidBody Body { get; }
+
+    public Rigidbody? Rigidbody { get; private set; }
+
+    public BodyKind Kind { get; private set; } = BodyKind.Static;
+
+    public List<VolumeShape> Shapes { get; } = [];
+
+    /// <summary>A collider's size changed; shapes are rebuilt before the next step.</summary>
+    public bool ShapesChanged { get; set; }
+
+    public bool WakeRequested { get; set; }
+
+    public Vector3 PreviousPosition { get; private set; }
+
+    public Quaternion PreviousRotation { get; private set; }
+
+    public Vector3 CurrentPosition { get; private set; }
+
+    public Quaternion CurrentRotation { get; private set; }
+
+    public void UseRigidbody(Rigidbody? rigidbody)
+    {
+        if (ReferenceEquals(Rigidbody, rigidbody))
+            return;
+        if (Rigidbody is not null && ReferenceEquals(Rigidbody.Body, this))
+            Rigidbody.Body = null;
+        Rigidbody = rigidbody;
+        if (rigidbody is not null)
+        {
+            rigidbody.Body = this;
+            // A body that gains its rigid body starts with the velocity the component holds.
+            if (!rigidbody.IsKinematic)
+            {
+                ApplyKindAndSettings();
+                Body.Velocity = rigidbody.Velocity;
+                Body.AngularVelocity = rigidbody.AngularVelocity;
+            }
+        }
+        _appliedSettings = -1;
+    }
+
+    public void AddShape(Collider collider)
+    {
+        var scale = Object.Transform.LossyScale;
+        var shape = new VolumeShape(collider, collider.CreatePrimitive(scale), collider.Center * scale);
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        Shapes.Add(shape);
+        collider.Shape = shape;
+        collider.Body = this;
+        _appliedSettings = -1;
+    }
+
+    public void RemoveShape(VolumeShape shape)
+    {
+        Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        Shapes.Remove(shape);
+        if (ReferenceEquals(shape.Collider.Shape, shape))
+        {
+            shape.Collider.Shape = null;
+            shape.Collider.Body = null;
+        }
+        _appliedSettings = -1;
+    }
+
+    /// <summary>Lets go of the components before the body leaves the world.</summary>
+    public void Detach()
+    {
+        foreach (var shape in Shapes)
+        {
+            if (ReferenceEquals(shape.Collider.Shape, shape))
+            {
+                shape.Collider.Shape = null;
+                shape.Collider.Body = null;
+            }
+        }
+        if (Rigidbody is not null && ReferenceEquals(Rigidbody.Body, this))
+            Rigidbody.Body = null;
+    }
+
+    /// <summary>Brings the body to its transform, its settings and its component's velocities and forces.</summary>
+    public void SyncBeforeStep(float dt)
+    {
+        var t = Object.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var scale = t.LossyScale;
+        if (ShapesChanged || scale != _syncedScale)
+            ResizeShapes(scale);
+        ApplyKindAndSettings();
+
+        bool moved = position != _syncedPosition || rotation != _syncedRotation;
+        switch (Kind)
+        {
+            case BodyKind.Static:
+                if (moved)
+                    Teleport(position, rotation);
+                break;
+            case BodyKind.Kinematic:
+                DriveToward(position, rotation, dt);
+                Rigidbody!.ClearPending();
+                break;
+            case BodyKind.Dynamic:
+                if (moved)
+                    Teleport(position, rotation);
+                RigidbodyInput.ApplyTo(Body, Rigidbody!);
+                break;
+        }
+        if (WakeRequested && Kind != BodyKind.Static)
+            Body.SetActivationState(true);
+        WakeRequested = false;
+
+        _syncedPosition = position;
+        _syncedRotation = rotation;
+        _syncedScale = scale;
+        PreviousPosition = Body.Position;
+        PreviousRotation = PoseMath.ToNumerics(Body.Orientation);
+    }
+
+    /// <summary>Writes a dynamic body's new pose to its transform and mirrors velocities into the component.</summary>
+    public void AfterStep()
+    {
+        if (Kind == BodyKind.Static)
+            return;
+        if (Kind == BodyKind.Dynamic)
+        {
+            CurrentPosition = Body.Position;
+            CurrentRotation = PoseMath.ToNumerics(Body.Orientation);
+            if (CurrentPosition != PreviousPosition || CurrentRotation != PreviousRotation)
+            {
+                var t = Object.Transform;
+                t.Position = CurrentPosition;
+                t.Rotation = CurrentRotation;
+                // Read back what the transform holds: under a parent it may round differently, and a mismatch
+                // would look like code moving the object.
+                _syncedPosition = t.Position;
+                _syncedRotation = t.Rotation;
+            }
+        }
+        Rigidbody!.ReadBack(Body.Velocity, Body.AngularVelocity);
+    }
+
+    /// <summary>Where to draw the object: between the last two step poses when it interpolates, else at its transform.</summary>
+    public (Vector3 Position, Quaternion Rotation) RenderPose(float factor)
+    {
+        var t = Object.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        bool untouchedSinceStep = position == _syncedPosition && rotation == _syncedRotation;
+        if (Kind != BodyKind.Dynamic || Rigidbody?.Interpolation != RigidbodyInterpolation.Interpolate || !untouchedSinceStep)
+            return (position, rotation);
+        return (Vector3.Lerp(PreviousPosition, CurrentPosition, factor), Quaternion.Slerp(PreviousRotation, CurrentRotation, factor));
+    }
+
+    private void ApplyKindAndSettings()
+    {
+        var kind = BodyKindExtensions.KindOf(Rigidbody);
+        if (kind != Kind)
+        {
+            if (Body.MotionType != MotionType.Static)
+            {
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
+            }
+            Body.MotionType = kind.ToMotionType();
+            if (kind != BodyKind.Static)
+                Body.SetActivationState(true);
+            Kind = kind;
+            CurrentPosition = Body.Position;
+            CurrentRotation = PoseMath.ToNumerics(Body.Orientation);
+            _appliedSettings = -1;
+        }
+        var rb = Rigidbody;
+        if (rb is null || rb.SettingsVersion == _appliedSettings)
+            return;
+        Body.AffectedByGravity = rb.UseGravity;
+        Body.AllowedMotion = rb.Constraints.ToAllowedMotion();
+        if (Kind == BodyKind.Dynamic)
+            BodyMass.Apply(Body, Shapes, rb.Mass);
+        _appliedSettings = rb.SettingsVersion;
+    }
+
+    private void ResizeShapes(Vector3 scale)
+    {
+        foreach (var shape in Shapes)
+        {
+            shape.Collider.ResizePrimitive(shape.Primitive, scale);
+            // Setting the offset again makes the shape take up its primitive's new size.
+            shape.Translation = shape.Collider.Center * scale;
+        }
+        ShapesChanged = false;
+        _appliedSettings = -1;
+    }
+
+    private void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Body.Position = position;
+        Body.Orientation = PoseMath.ToJitter(rotation);
+        if (Kind != BodyKind.Static)
+            Body.SetActivationState(true);
+        CurrentPosition = position;
+        CurrentRotation = rotation;
+    }
+
+    private void DriveToward(Vector3 position, Quaternion rotation, float dt)
+    {
+        // Velocity, not a teleport: the solver then pushes dynamic bodies out of the way instead of leaving them inside.
+        Vector3 bodyPosition = Body.Position;
+        var velocity = (position - bodyPosition) / dt;
+        var angular = PoseMath.AngularVelocityBetween(PoseMath.ToNumerics(Body.Orientation), rotation, dt);
+        if (velocity.LengthSquared() < RestEpsilon * RestEpsilon)
+            velocity = Vector3.Zero;
+        if (angular.LengthSquared() < RestEpsilon * RestEpsilon)
+            angular = Vector3.Zero;
+        Body.Velocity = velocity;
+        Body.AngularVelocity = angular;
+        if ((velocity != Vector3.Zero || angular != Vector3.Zero) && !Body.IsActive)
+            Body.SetActivationState(true);
+    }
+}

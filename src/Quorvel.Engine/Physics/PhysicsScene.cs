@@ -1,0 +1,93 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// The physics of one loaded scene: the library's world (deterministic solver, one thread), its bodies, and the
+/// trackers that turn each step into contact reports.
+/// </summary>
+internal sealed class PhysicsScene : IDisposable
+{
+    private readonly World _world;
+    private readonly LayerCollisionMatrix _matrix;
+    private readonly TriggerTracker _triggers = new();
+    private readonly CollisionTracker _collisions = new();
+    private readonly ContactDispatcher _dispatcher;
+    private readonly RayCaster _rays = new();
+    private List<ContactEvent> _events = [];
+    private List<ContactEvent> _dispatching = [];
+
+    public PhysicsScene(PhysicsWorld owner, LayerCollisionMatrix matrix, Vector3 gravity)
+    {
+        _matrix = matrix;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = gravity,
+        };
+        var filter = new ContactFilter(matrix, _collisions);
+        _world.BroadPhaseFilter = filter;
+        _world.NarrowPhaseFilter = filter;
+        Registry = new BodyRegistry(owner, _world, _triggers, _collisions);
+        _dispatcher = new ContactDispatcher(_triggers, _collisions);
+    }
+
+    public BodyRegistry Registry { get; }
+
+    public TriggerTracker Triggers => _triggers;
+
+    public CollisionTracker Collisions => _collisions;
+
+    public Vector3 Gravity
+    {
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>
+    /// One fixed step: bodies join and leave, transforms go into bodies, the world steps, poses come back, and the
+    /// step's contacts go to the components, which may change anything again for the next step.
+    /// </summary>
+    public void Step(float dt)
+    {
+        Registry.ApplyMarked(_events);
+        var bodies = Registry.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].SyncBeforeStep(dt);
+
+        _world.Step(dt, false);
+
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].AfterStep();
+        _triggers.Detect(_world, bodies, _matrix, _events);
+        _collisions.Detect(_world, _events);
+
+        // Handlers may cast rays, which brings marked bodies in line and may report leaves: those wait for the next step.
+        (_dispatching, _events) = (_events, _dispatching);
+        if (_dispatching.Count > 1)
+            _dispatching.Sort(ContactEventOrder.Instance);
+        _dispatcher.Dispatch(_dispatching);
+        _dispatching.Clear();
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool includeTriggers, out RaycastHit hit)
+    {
+        Registry.ApplyMarked(_events);
+        return _rays.Cast(_world, origin, direction, maxDistance, mask, includeTriggers, out hit);
+    }
+
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool includeTriggers, List<RaycastHit> results)
+    {
+        Registry.ApplyMarked(_events);
+        return _rays.CastAll(_world, origin, direction, maxDistance, mask, includeTriggers, results);
+    }
+
+    public void Dispose()
+    {
+        Registry.Clear();
+        _triggers.Clear();
+        _collisions.Clear();
+        _world.Dispose();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>Hands what game code set and added on a dynamic rigid body since the last step to its physics body.</summary>
+internal static class RigidbodyInput
+{
+    public static void ApplyTo(RigidBody body, Rigidbody rb)
+    {
+        bool wake = false;
+        if (rb.VelocitySet)
+        {
+            body.Velocity = rb.Velocity;
+            wake = true;
+        }
+        if (rb.AngularVelocitySet)
+        {
+            body.AngularVelocity = rb.AngularVelocity;
+            wake = true;
+        }
+        if (rb.PendingImpulse != Vector3.Zero)
+        {
+            JVector impulse = rb.PendingImpulse;
+            body.ApplyImpulse(in impulse, true);
+        }
+        if (rb.PendingVelocityChange != Vector3.Zero)
+        {
+            body.Velocity += (JVector)rb.PendingVelocityChange;
+            wake = true;
+        }
+        if (rb.PendingAngularImpulse != Vector3.Zero)
+        {
+            // The library has no angular impulse: the turn it gives is the inverse world inertia times the impulse.
+            JVector angularImpulse = rb.PendingAngularImpulse;
+            body.AngularVelocity += JVector.Transform(angularImpulse, body.Data.InverseInertiaWorld);
+            wake = true;
+        }
+        if (rb.PendingAngularVelocityChange != Vector3.Zero)
+        {
+            body.AngularVelocity += (JVector)rb.PendingAngularVelocityChange;
+            wake = true;
+        }
+        if (wake && !body.IsActive)
+            body.SetActivationState(true);
+        rb.ClearPending();
+    }
+}

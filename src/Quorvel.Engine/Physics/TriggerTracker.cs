@@ -1,0 +1,108 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// Finds volumes entering and leaving triggers. After each step every trigger asks the broad phase for the volumes
+/// near it and tests each exactly against its present pose, so every kind of body meets every kind (static ones and
+/// sleeping ones included), and a body at rest inside a trigger stays inside. The step's set of overlapping pairs is
+/// compared with the last step's.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<long> _gone = [];
+    private Dictionary<long, ColliderPair> _inside = [];
+    private Dictionary<long, ColliderPair> _found = [];
+
+    /// <summary>Pairs of a trigger and a volume that overlap now.</summary>
+    public int InsideCount => _inside.Count;
+
+    public void Detect(World world, IReadOnlyList<PhysicsBody> bodies, LayerCollisionMatrix matrix, List<ContactEvent> events)
+    {
+        _found.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var shapes = bodies[i].Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (shapes[s].Collider.IsTrigger)
+                    FindOverlaps(world, shapes[s], matrix);
+            }
+        }
+
+        foreach (var (key, pair) in _found)
+        {
+            if (!_inside.ContainsKey(key))
+                events.Add(new ContactEvent(ContactKind.Entered, pair));
+        }
+        foreach (var (key, pair) in _inside)
+        {
+            if (!_found.ContainsKey(key))
+                events.Add(new ContactEvent(ContactKind.Left, pair));
+        }
+        (_inside, _found) = (_found, _inside);
+    }
+
+    /// <summary>An enter that was not handed out (an object on its way out) does not count as inside.</summary>
+    public void Unmark(long key) => _inside.Remove(key);
+
+    /// <summary>
+    /// The collider left the world (disabled, deactivated, destroyed): every trigger pair it was part of ends
+    /// with a leave, so enters and leaves always come in pairs for the side that stays.
+    /// </summary>
+    public void Forget(Collider collider, List<ContactEvent> events)
+    {
+        _gone.Clear();
+        foreach (var (key, pair) in _inside)
+        {
+            if (pair.Contains(collider))
+                _gone.Add(key);
+        }
+        foreach (long key in _gone)
+        {
+            events.Add(new ContactEvent(ContactKind.Left, _inside[key]));
+            _inside.Remove(key);
+        }
+    }
+
+    public void Clear()
+    {
+        _inside.Clear();
+        _found.Clear();
+    }
+
+    private void FindOverlaps(World world, VolumeShape trigger, LayerCollisionMatrix matrix)
+    {
+        _candidates.Clear();
+        var sink = new CandidateSink(_candidates);
+        var box = trigger.WorldBoundingBox;
+        world.DynamicTree.Query(ref sink, in box);
+        var triggerBody = trigger.RigidBody;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not VolumeShape other || ReferenceEquals(other, trigger))
+                continue;
+            if (!ContactRules.Meet(trigger.Collider, other.Collider, matrix))
+                continue;
+            long key = ColliderPair.KeyOf(trigger.Collider, other.Collider);
+            if (_found.ContainsKey(key))
+                continue;
+            var otherBody = other.RigidBody;
+            var oriA = triggerBody.Orientation;
+            var oriB = otherBody.Orientation;
+            var posA = triggerBody.Position;
+            var posB = otherBody.Position;
+            if (NarrowPhase.Overlap(in trigger, in other, in oriA, in oriB, in posA, in posB))
+                _found.Add(key, new ColliderPair(trigger.Collider, other.Collider));
+        }
+    }
+
+    private readonly struct CandidateSink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => into.Add(item);
+    }
+}

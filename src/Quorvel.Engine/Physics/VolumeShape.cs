@@ -1,0 +1,22 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// A collider's shape in the physics world: the primitive shifted by the collider's centre, and a way back from
+/// the broad phase, the narrow phase and ray casts to the collider that owns it.
+/// </summary>
+internal sealed class VolumeShape : TransformedShape, IRuntimeHandle
+{
+    public VolumeShape(Collider collider, RigidBodyShape primitive, JVector centre)
+        : base(primitive, centre)
+    {
+        Collider = collider;
+    }
+
+    public Collider Collider { get; }
+
+    public RigidBodyShape Primitive => OriginalShape;
+}
