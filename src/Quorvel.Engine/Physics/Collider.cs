@@ -48,10 +48,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>Joins the physics world at the next step.</summary>
-    protected internal override void OnEnabled() => Runtime.Physics.Track(GameObject);
+    protected override void OnEnabled() => Runtime.Physics.Track(GameObject);
 
     /// <summary>Leaves the physics world at the next step.</summary>
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         // Leaving the world waits for the next step, so a handler that switches volumes off never disturbs one.
         if (Body is not null)

@@ -65,7 +65,7 @@ internal sealed class ContactDispatcher
         for (int i = 0; i < count && i < components.Count; i++)
         {
             if (IsListening(components[i]))
-                components[i].OnVolumeEntered(other);
+                components[i].CallVolumeEntered(other);
         }
     }
 
@@ -76,7 +76,7 @@ internal sealed class ContactDispatcher
         for (int i = 0; i < count && i < components.Count; i++)
         {
             if (IsListening(components[i]))
-                components[i].OnVolumeLeft(other);
+                components[i].CallVolumeLeft(other);
         }
     }
 
@@ -90,7 +90,7 @@ internal sealed class ContactDispatcher
             if (!IsListening(components[i]))
                 continue;
             collision ??= new Collision(other, point, normalTowardSelf);
-            components[i].OnCollided(collision);
+            components[i].CallCollided(collision);
         }
     }
 

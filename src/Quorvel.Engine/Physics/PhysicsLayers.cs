@@ -12,15 +12,15 @@ public static class PhysicsLayers
     /// <summary>The name of layer 0.</summary>
     public const string DefaultName = "Default";
 
-    private static readonly string[] s_names = NewTable();
-    private static readonly Lock s_lock = new();
+    private static readonly string[] _names = NewTable();
+    private static readonly Lock _lock = new();
 
     /// <summary>The name of <paramref name="layer"/>, or an empty string when it has none.</summary>
     public static string GetName(int layer)
     {
         CheckLayer(layer);
-        lock (s_lock)
-            return s_names[layer];
+        lock (_lock)
+            return _names[layer];
     }
 
     /// <summary>Names <paramref name="layer"/>; null or empty clears the name. A name may belong to one layer only.</summary>
@@ -28,15 +28,15 @@ public static class PhysicsLayers
     {
         CheckLayer(layer);
         name ??= string.Empty;
-        lock (s_lock)
+        lock (_lock)
         {
             if (name.Length > 0)
             {
-                int owner = Array.IndexOf(s_names, name);
+                int owner = Array.IndexOf(_names, name);
                 if (owner >= 0 && owner != layer)
                     throw new ArgumentException($"The layer name '{name}' already belongs to layer {owner}.", nameof(name));
             }
-            s_names[layer] = name;
+            _names[layer] = name;
         }
     }
 
@@ -45,17 +45,17 @@ public static class PhysicsLayers
     {
         if (string.IsNullOrEmpty(name))
             return -1;
-        lock (s_lock)
-            return Array.IndexOf(s_names, name);
+        lock (_lock)
+            return Array.IndexOf(_names, name);
     }
 
     /// <summary>Forgets every name but "Default"; tests start from here.</summary>
     public static void ResetNames()
     {
-        lock (s_lock)
+        lock (_lock)
         {
             var fresh = NewTable();
-            Array.Copy(fresh, s_names, Count);
+            Array.Copy(fresh, _names, Count);
         }
     }
 

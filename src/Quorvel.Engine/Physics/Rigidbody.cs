@@ -187,17 +187,17 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Makes the object's body move at the next step.</summary>
-    protected internal override void OnEnabled() => Runtime.Physics.Track(GameObject);
+    protected override void OnEnabled() => Runtime.Physics.Track(GameObject);
 
     /// <summary>The object's colliders turn static (or leave) at the next step.</summary>
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (Body is not null)
             Body.Owner.Track(GameObject);
     }
 
     /// <summary>Drops the forces still waiting on the original.</summary>
-    protected internal override void OnCopied(Component source, ObjectCopier copier)
+    protected override void OnCopied(Component source, ObjectCopier copier)
     {
         // A copy starts with the original's settings and velocity, but not with forces meant for the original.
         ClearPending();

@@ -57,7 +57,7 @@ public sealed class AllocationTests
 
         public sealed class Relay(EnterCounter counter) : Component
         {
-            protected internal override void OnVolumeEntered(Collider other) => counter.Enters++;
+            protected override void OnVolumeEntered(Collider other) => counter.Enters++;
         }
     }
 }

@@ -16,19 +16,19 @@ internal sealed class ContactLog : Component
 
     public int Count(string entry) => Entries.Count(e => e == entry);
 
-    protected internal override void OnVolumeEntered(Collider other)
+    protected override void OnVolumeEntered(Collider other)
     {
         Entries.Add("enter:" + other.GameObject.Name);
         WhenEntered?.Invoke(other);
     }
 
-    protected internal override void OnVolumeLeft(Collider other)
+    protected override void OnVolumeLeft(Collider other)
     {
         Entries.Add("leave:" + other.GameObject.Name);
         WhenLeft?.Invoke(other);
     }
 
-    protected internal override void OnCollided(Collision collision)
+    protected override void OnCollided(Collision collision)
     {
         Entries.Add("collide:" + collision.Other.GameObject.Name);
         Collisions.Add(collision);

@@ -8,5 +8,5 @@ internal sealed class Mover : Component
 {
     public Vector3 Velocity { get; set; }
 
-    protected internal override void OnFrame() => Transform.Position += Velocity * Time.DeltaTime;
+    protected override void OnFrame() => Transform.Position += Velocity * Time.DeltaTime;
 }

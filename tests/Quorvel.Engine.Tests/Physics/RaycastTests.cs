@@ -6,7 +6,7 @@ namespace Quorvel.Engine.Tests.Physics;
 /// <summary>Rays against layer masks: nearest hits, starts inside volumes, triggers and distance limits.</summary>
 public sealed class RaycastTests
 {
-    private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly Vector3 _down = -Vector3.UnitY;
 
     [Fact]
     public void A_ray_reports_the_nearest_volume_on_its_mask_with_point_and_distance()
@@ -17,7 +17,7 @@ public sealed class RaycastTests
         var glass = h.Box("Glass", new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 1f), layer: 16);
         h.Box("Ground", new Vector3(0f, 1f, 0f), new Vector3(1f, 0.2f, 1f), layer: 15);
 
-        bool found = h.Physics.Raycast(new Vector3(0f, 5f, 0f), Down, 10f, LayerMask.GetMask("Ground", "PhoneGround"), out var hit);
+        bool found = h.Physics.Raycast(new Vector3(0f, 5f, 0f), _down, 10f, LayerMask.GetMask("Ground", "PhoneGround"), out var hit);
 
         Assert.True(found);
         Assert.Same(glass, hit.GameObject);
@@ -39,7 +39,7 @@ public sealed class RaycastTests
         h.Box("Glass", new Vector3(0f, 1f, 0f), layer: 16);
         h.Box("Ground", new Vector3(0f, -1f, 0f), layer: 15);
 
-        bool found = h.Physics.Raycast(new Vector3(0f, 10f, 0f), Down, 20f, LayerMask.GetMask(layerName), out var hit);
+        bool found = h.Physics.Raycast(new Vector3(0f, 10f, 0f), _down, 20f, LayerMask.GetMask(layerName), out var hit);
 
         Assert.Equal(expected, found ? hit.GameObject.Name : null);
     }
