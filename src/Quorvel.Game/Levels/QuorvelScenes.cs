@@ -3,7 +3,11 @@ namespace Quorvel.Game.Levels;
 /// <summary>The game's build list: the boot scene at 0, the levels of the catalogue after it.</summary>
 public sealed class QuorvelScenes : ISceneFactory
 {
-    public QuorvelScenes(LevelCatalog catalog) => Catalog = catalog;
+    public QuorvelScenes(LevelCatalog catalog)
+    {
+        Catalog = catalog;
+        GameLayers.Register();
+    }
 
     public LevelCatalog Catalog { get; }
 

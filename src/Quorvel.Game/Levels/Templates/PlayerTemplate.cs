@@ -9,11 +9,11 @@ namespace Quorvel.Game.Levels.Templates;
 /// </summary>
 internal static class PlayerTemplate
 {
-    public const int PlayerLayer = 8;
-
     public static GameObject Create(PlayerSection settings, GameObject bullet)
     {
-        var player = new GameObject("Player") { Layer = PlayerLayer };
+        var player = new GameObject("Player") { Layer = GameLayers.Player };
+        player.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Radius = 0.32f; c.Height = 1.5f; c.Center = new Vector3(0f, 0.75f, 0f); });
+        player.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
 
         // The shooting skills must be loaded before the controller's start-of-game handler fires the first
         // shot, so the attack component comes first and hears the game start first.
@@ -48,6 +48,7 @@ internal static class PlayerTemplate
         var gunAccent = new Material("gun-accent", Palette.GunAccent) { Emission = 0.25f };
 
         var model = Shapes.Child(player, "Model", Vector3.Zero);
+        model.Layer = GameLayers.Default;
         var hips = Shapes.Child(model, "Hips", new Vector3(0f, 0.62f, 0f));
         var torso = Shapes.Child(hips, "Torso", Vector3.Zero);
         Shapes.Part(torso, "Chest", Shapes.RoundedCube, shirt, new Vector3(0f, 0.26f, 0f), new Vector3(0.46f, 0.5f, 0.3f));

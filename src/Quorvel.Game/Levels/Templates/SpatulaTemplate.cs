@@ -5,12 +5,10 @@ namespace Quorvel.Game.Levels.Templates;
 /// <summary>A spatula model on the spatula layer: a handle and a blade, with its paint brush inactive until it paints.</summary>
 internal static class SpatulaTemplate
 {
-    public const int SpatulaLayer = 13;
-
     /// <summary>A spatula whose blade grows with its level (1 is the smallest).</summary>
     public static GameObject Create(int level)
     {
-        var spatula = new GameObject($"Spatula {level}") { Layer = SpatulaLayer };
+        var spatula = new GameObject($"Spatula {level}") { Layer = GameLayers.Spatula };
         spatula.AddComponent<SpatulaController>();
         float width = 1.6f + 0.25f * (level - 1);
         var blade = new Material("spatula-blade", Palette.SpatulaBlade);
