@@ -4,36 +4,49 @@ namespace Quorvel.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through a scripted pointer, like a player would: waits for a level to settle, taps to start
-/// beside the widgets, plays, and moves on to the next level; records each level for the report.
+/// beside the widgets, steers while the character runs, and moves on to the next level; records each level.
 /// </summary>
 public sealed class AutoplayBot
 {
     /// <summary>Where the bot taps to start: low in the middle of the canvas, clear of the widgets.</summary>
     public static readonly Vector2 StartTapPoint = new(540f, 1500f);
 
+    /// <summary>Height on the canvas at which the bot's finger steers.</summary>
+    public const float SteerY = 1500f;
+
     private const int SettleFrames = 30;
-    private const float PlaySeconds = 4f;
+    private const float PlaySeconds = 6f;
 
     private readonly GameRuntime _runtime;
     private readonly ScriptedPointer _pointer;
     private readonly int _levelsToPlay;
-    private LevelRecord? _current;
+    private readonly LevelRecorder _recorder = new();
+    private Phase _phase = Phase.Waiting;
     private int _eventsSeen;
     private int _loadsSeen;
     private long _sceneFrames;
-    private bool _tapped;
-    private bool _continued;
     private double _startedAt;
 
     /// <param name="levelsToPlay">Levels to finish before <see cref="IsDone"/>; 0 plays on for ever.</param>
-    public AutoplayBot(GameRuntime runtime, ScriptedPointer pointer, int levelsToPlay)
+    public AutoplayBot(GameRuntime runtime, ScriptedPointer pointer, int levelsToPlay, ISteering? steering = null)
     {
         _runtime = runtime;
         _pointer = pointer;
         _levelsToPlay = levelsToPlay;
+        Steering = steering ?? new SweepSteering();
         runtime.FrameStarting += Act;
         runtime.FrameEnded += Observe;
     }
+
+    private enum Phase
+    {
+        Waiting,
+        Settling,
+        Running,
+        LevelOver,
+    }
+
+    public ISteering Steering { get; set; }
 
     public PlayReport Report { get; } = new();
 
@@ -43,41 +56,62 @@ public sealed class AutoplayBot
     /// <summary>True once the asked-for number of levels has been played.</summary>
     public bool IsDone => _levelsToPlay > 0 && LevelsFinished >= _levelsToPlay;
 
+    private LevelRecord? Current => _recorder.Current;
+
     private void Act()
     {
-        if (_current is null || IsDone)
+        if (Current is null || IsDone || _runtime.Scenes.ActiveScene is not { } scene)
         {
             _pointer.Release();
             return;
         }
-        if (!_tapped)
+        switch (_phase)
         {
-            if (_sceneFrames == SettleFrames)
-            {
+            case Phase.Settling when _sceneFrames == SettleFrames:
                 _pointer.Press(StartTapPoint);
-            }
-            else if (_sceneFrames > SettleFrames)
-            {
+                break;
+            case Phase.Settling when _sceneFrames > SettleFrames:
                 _pointer.Release();
-                _tapped = true;
+                _phase = Phase.Running;
                 _startedAt = _runtime.Clock.Time;
-            }
+                break;
+            case Phase.Running:
+                Steer(scene);
+                break;
+        }
+    }
+
+    private void Steer(Scene scene)
+    {
+        double running = _runtime.Clock.Time - _startedAt;
+        if (running >= PlaySeconds)
+        {
+            _pointer.Release();
+            _phase = Phase.LevelOver;
+            GameManager.Instance.NextLevel();
             return;
         }
-        if (!_continued && _runtime.Clock.Time - _startedAt >= PlaySeconds)
+        var x = Steering.FingerX(scene, running);
+        if (x is not float fingerX)
         {
-            _continued = true;
-            GameManager.Instance.NextLevel();
+            _pointer.Release();
+            return;
         }
+        var target = new Vector2(Math.Clamp(fingerX, 0f, 1080f), SteerY);
+        if (_pointer.IsDown)
+            _pointer.MoveTo(target);
+        else
+            _pointer.Press(target);
     }
 
     private void Observe()
     {
         // What happened this frame belongs to the scene that ran it, even if another was loaded at its end.
-        if (_current is not null)
+        if (Current is not null)
         {
             DrainEvents();
-            _current.Frames = ++_sceneFrames;
+            Current.Frames = ++_sceneFrames;
+            _recorder.Frame();
         }
         else
         {
@@ -90,15 +124,19 @@ public sealed class AutoplayBot
     private void BeginScene(Scene scene)
     {
         _loadsSeen = _runtime.Scenes.LoadCount;
-        if (_current is not null && _continued)
-            LevelsFinished++;
+        if (Current is not null)
+        {
+            if (_phase == Phase.LevelOver)
+                LevelsFinished++;
+            _recorder.End();
+        }
         _sceneFrames = 0;
-        _tapped = false;
-        _continued = false;
-        bool isLevel = scene.BuildIndex >= 1;
-        _current = isLevel && !IsDone ? new LevelRecord { BuildIndex = scene.BuildIndex, Level = PersistData.Instance.CurrentLevel } : null;
-        if (_current is not null)
-            Report.Levels.Add(_current);
+        _phase = Phase.Settling;
+        if (scene.BuildIndex < 1 || IsDone)
+            return;
+        var record = new LevelRecord { BuildIndex = scene.BuildIndex, Level = PersistData.Instance.CurrentLevel };
+        Report.Levels.Add(record);
+        _recorder.Begin(record, scene);
     }
 
     private void DrainEvents()
@@ -106,7 +144,7 @@ public sealed class AutoplayBot
         if (_runtime.Services.Publisher is not RecordingPublisher publisher)
             return;
         for (; _eventsSeen < publisher.Events.Count; _eventsSeen++)
-            _current!.PublisherEvents.Add(publisher.Events[_eventsSeen]);
+            Current!.PublisherEvents.Add(publisher.Events[_eventsSeen]);
     }
 
     private void SkipEvents()

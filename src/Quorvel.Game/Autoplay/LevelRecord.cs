@@ -1,14 +1,17 @@
 namespace Quorvel.Game.Autoplay;
 
-/// <summary>What happened in one level the bot played, as written to the report.</summary>
-public sealed class LevelRecord
+/// <summary>
+/// What happened in one level the bot played, as written to the report. Each part of the game adds its own
+/// members (and a <see cref="IRecordPart"/> that fills them) in a file of its own.
+/// </summary>
+public sealed partial class LevelRecord
 {
-    public int BuildIndex { get; init; }
+    public int BuildIndex { get; set; }
 
     /// <summary>The level number (<c>CurrentLevel</c>) the scene was played as.</summary>
-    public int Level { get; init; }
+    public int Level { get; set; }
 
-    public List<PublisherEvent> PublisherEvents { get; } = [];
+    public List<PublisherEvent> PublisherEvents { get; set; } = [];
 
     /// <summary>Frames the scene ran, from its load to the load of the next.</summary>
     public long Frames { get; set; }
