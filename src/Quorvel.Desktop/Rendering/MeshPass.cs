@@ -48,7 +48,7 @@ internal sealed class MeshPass
         Rlgl.DisableDepthMask();
         if (settings.BlobShadows)
             _shadows.Draw(scene.Meshes, lightDirection, settings, _shader, _meshes.Get(_shadows.Disc, frame), _textures.Get(TextureLibrary.SoftCircle));
-        _blended.Sort(FarthestFirst.Instance);
+        _blended.Sort(s_farthestFirst);
         foreach (var (_, draw) in _blended)
             DrawOne(draw, frame);
         Rlgl.EnableDepthMask();
@@ -91,12 +91,8 @@ internal sealed class MeshPass
             Rlgl.SetCullFace(CullBack);
     }
 
-    private sealed class FarthestFirst : IComparer<(float Distance, MeshDraw Draw)>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare((float Distance, MeshDraw Draw) a, (float Distance, MeshDraw Draw) b) => b.Distance.CompareTo(a.Distance);
-    }
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<(float Distance, MeshDraw Draw)> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private static Vector3 MeshCentre(Engine.Rendering.Mesh mesh) => (mesh.Bounds.Min + mesh.Bounds.Max) / 2f;
 }

@@ -23,7 +23,7 @@ internal sealed class WorldTextPass
                 _ordered.Add((point.Z, draw));
         }
         // Far labels first, so near ones cover them.
-        _ordered.Sort(FarthestFirst.Instance);
+        _ordered.Sort(s_farthestFirst);
         float pixelsPerUnitAtOne = viewport.CanvasSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
         foreach (var (depth, draw) in _ordered)
         {
@@ -37,10 +37,6 @@ internal sealed class WorldTextPass
         }
     }
 
-    private sealed class FarthestFirst : IComparer<(float Depth, TextDraw Draw)>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare((float Depth, TextDraw Draw) a, (float Depth, TextDraw Draw) b) => b.Depth.CompareTo(a.Depth);
-    }
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<(float Depth, TextDraw Draw)> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 }

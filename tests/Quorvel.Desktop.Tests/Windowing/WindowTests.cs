@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quorvel.Desktop.Demo;
+using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Windowing;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.Services.Testing;
+
+namespace Quorvel.Desktop.Tests.Windowing;
+
+/// <summary>
+/// Opens the real window, runs frames and reads back the last one. Where a display answers but no window opens,
+/// these fail: that is a fault of the host, not a missing display.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class WindowTests
+{
+    private static readonly string s_shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    [DisplayFact]
+    public void The_demo_scene_draws_sky_track_shapes_and_widgets()
+    {
+        var log = new RecordingLog();
+        using var runtime = DemoRun.CreateRuntime(WithLog(log));
+        var path = Path.Combine(s_shots, "demo.png");
+
+        var result = DesktopWindow.Run(runtime, Options(540, 960, path, frames: 20));
+
+        Assert.Equal(20, result.Frames);
+        Assert.False(result.ClosedByUser);
+        Assert.Equal(path, result.ScreenshotPath);
+        Assert.Empty(log.Warnings);
+        var shot = Screenshot.Load(path);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 300, $"only {shot.DistinctColours()} colours: the picture is close to blank");
+        Assert.True(shot.ShareNear(DemoScene.Sky, 8) > 0.02f, "the sky colour is missing");
+        // The middle shows the track and the runner, not the sky or a bar.
+        Assert.True(shot.ShareNear(DemoScene.Sky, 12, 220, 430, 320, 530) < 0.05f, "nothing is drawn in the middle");
+        Assert.True(shot.ShareNear(new RenderSettings().BarColor, 6, 220, 430, 320, 530) < 0.05f, "the middle is a bar");
+        // The red ball stands in the lane at +X, which is right of the centre.
+        var red = shot.Centroid(c => c.R > 170 && c.G < 80 && c.B < 90);
+        Assert.NotNull(red);
+        Assert.True(red.Value.X > shot.Width * 0.6f, $"the red ball is drawn at x = {red.Value.X}, not right of the centre");
+        // The widgets are on top: the white title near the top and the green start button near the bottom.
+        Assert.True(shot.ShareNear(Color.White, 10, 150, 40, 390, 120) > 0.05f, "the title label is missing");
+        Assert.True(shot.ShareNear(new Color(0.26f, 0.82f, 0.42f), 10, 200, 740, 340, 880) > 0.2f, "the start button is missing");
+    }
+
+    [DisplayFact]
+    public void World_plus_x_is_drawn_right_of_the_centre_and_plus_y_above_it()
+    {
+        var red = new Color(1f, 0f, 0f);
+        var green = new Color(0f, 1f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        var scene = new MarkerScene((new Vector3(1f, 0f, 5f), red), (new Vector3(0f, 1f, 5f), green), (new Vector3(0f, 0f, -5f), blue));
+        using var runtime = Boot(scene);
+        var path = Path.Combine(s_shots, "axes.png");
+
+        DesktopWindow.Run(runtime, Options(540, 960, path, frames: 3));
+
+        var shot = Screenshot.Load(path);
+        var right = shot.Centroid(c => Screenshot.IsNear(c, red, 10));
+        var up = shot.Centroid(c => Screenshot.IsNear(c, green, 10));
+        Assert.NotNull(right);
+        Assert.NotNull(up);
+        Assert.True(right.Value.X > shot.Width * 0.6f, $"+X is drawn at x = {right.Value.X} of {shot.Width}");
+        Assert.InRange(right.Value.Y, shot.Height * 0.45f, shot.Height * 0.55f);
+        Assert.True(up.Value.Y < shot.Height * 0.45f, $"+Y is drawn at y = {up.Value.Y} of {shot.Height}");
+        Assert.InRange(up.Value.X, shot.Width * 0.45f, shot.Width * 0.55f);
+        // The solid faces toward the camera are the ones drawn: a marker behind it shows nowhere.
+        Assert.Null(shot.Centroid(c => Screenshot.IsNear(c, blue, 10)));
+    }
+
+    [DisplayFact]
+    public void A_wide_window_shows_the_canvas_centred_between_bars()
+    {
+        using var runtime = Boot(new MarkerScene());
+        var path = Path.Combine(s_shots, "letterbox.png");
+
+        DesktopWindow.Run(runtime, Options(900, 600, path, frames: 2));
+
+        var shot = Screenshot.Load(path);
+        var bar = new RenderSettings().BarColor;
+        // The canvas keeps 9:16: 338 pixels wide in the middle, bars of 281 pixels either side.
+        Assert.True(shot.ShareNear(bar, 3, 0, 0, 270, 600) > 0.99f, "the left bar is missing");
+        Assert.True(shot.ShareNear(bar, 3, 630, 0, 900, 600) > 0.99f, "the right bar is missing");
+        Assert.True(shot.ShareNear(bar, 3, 300, 0, 600, 600) < 0.01f, "the canvas is not drawn in the middle");
+        Assert.True(shot.ShareNear(MarkerScene.Background, 4, 300, 320, 600, 600) > 0.9f, "the camera's background does not fill the canvas");
+    }
+
+    private static WindowOptions Options(int width, int height, string screenshot, long frames) => new()
+    {
+        Width = width,
+        Height = height,
+        FrameLimit = frames,
+        ScreenshotPath = screenshot,
+        TargetFps = 0,
+        VSync = false,
+        UseMouse = false,
+    };
+
+    private static GameRuntime Boot(ISceneFactory scene)
+    {
+        var runtime = new GameRuntime(EngineServices.InMemory(), scene, new ScriptedPointer());
+        runtime.Scenes.LoadNow(0);
+        return runtime;
+    }
+
+    private static EngineServices WithLog(RecordingLog log)
+    {
+        var memory = EngineServices.InMemory();
+        return new EngineServices
+        {
+            Publisher = memory.Publisher,
+            Analytics = memory.Analytics,
+            Haptics = memory.Haptics,
+            Storage = memory.Storage,
+            Preferences = memory.Preferences,
+            Random = memory.Random,
+            Log = log,
+        };
+    }
+}
