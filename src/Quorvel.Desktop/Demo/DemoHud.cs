@@ -24,12 +24,12 @@ internal static class DemoHud
         Add(money, new Image { Sprite = TextureLibrary.Coin, Anchor = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Position = new Vector2(10f, 0f), Size = new Vector2(68f, 68f) });
         Add(money, new Label { Text = "1,250", FontSize = 50f, Alignment = TextAlignment.Right, Anchor = new Vector2(1f, 0.5f), Pivot = new Vector2(1f, 0.5f), Position = new Vector2(-22f, 0f), Size = new Vector2(150f, 70f) });
 
-        var prompt = Add(canvas, new Label { Text = "TAP TO START", FontSize = 84f, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(0f, 1330f), Size = new Vector2(900f, 120f) });
+        var prompt = Add(canvas, new Label { Text = "TAP TO START", FontSize = 84f, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(0f, 1440f), Size = new Vector2(900f, 120f) });
         prompt.GameObject.AddComponent(new Pulse());
 
         var buttonObject = new GameObject("Start Button");
         // The first widget of an object places it; the button's image shares the button's rectangle.
-        var button = buttonObject.AddComponent(new Button { Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(0f, -300f), Size = new Vector2(230f, 230f) });
+        var button = buttonObject.AddComponent(new Button { Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(0f, -250f), Size = new Vector2(230f, 230f) });
         button.TargetImage = buttonObject.AddComponent(new Image { Shape = ImageShape.Circle, Color = new Color(0.26f, 0.82f, 0.42f) });
         buttonObject.Transform.SetParent(canvas, keepWorldPlacement: false);
         Add(buttonObject.Transform, new Image { Shape = ImageShape.Circle, Color = new Color(1f, 1f, 1f, 0.22f), FillMethod = FillMethod.Radial, FillAmount = 0.7f, Size = new Vector2(200f, 200f) });

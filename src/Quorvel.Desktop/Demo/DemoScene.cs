@@ -30,10 +30,10 @@ internal sealed class DemoScene : ISceneFactory
         AddSun(scene);
         AddTrack(scene);
         AddLaneShapes(scene);
-        AddGate(scene, 9f);
+        AddGate(scene, 10f);
         AddCoins(scene);
         AddSpeedStrip(scene);
-        AddWall(scene, 26f);
+        AddWall(scene, 22f);
         DemoHud.Build(scene);
     }
 
@@ -71,11 +71,11 @@ internal sealed class DemoScene : ISceneFactory
     private static void AddLaneShapes(Scene scene)
     {
         Solid(scene, "Blue Box", Primitives.RoundedBox(new Vector3(1f), 0.18f),
-            new Material("Blue", new Color(0.25f, 0.52f, 0.98f)), new Vector3(-RightLane, 0.5f, 4f));
+            new Material("Blue", new Color(0.25f, 0.52f, 0.98f)), new Vector3(-RightLane, 0.5f, 2.2f));
 
         // A little runner in the middle lane: a capsule body with a round head and a visor.
         var runner = Solid(scene, "Runner", Primitives.Capsule(0.34f, 1.1f),
-            new Material("Runner", new Color(1f, 0.72f, 0.18f)), new Vector3(0f, 0.55f, 3f));
+            new Material("Runner", new Color(1f, 0.72f, 0.18f)), new Vector3(0f, 0.55f, 1.6f));
         var head = Solid(scene, "Head", Primitives.Sphere(0.3f), new Material("Head", new Color(1f, 0.86f, 0.66f)), Vector3.Zero);
         head.Transform.SetParent(runner.Transform, keepWorldPlacement: false);
         head.Transform.LocalPosition = new Vector3(0f, 0.78f, 0f);
@@ -84,7 +84,7 @@ internal sealed class DemoScene : ISceneFactory
         visor.Transform.SetParent(head.Transform, keepWorldPlacement: false);
         visor.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.2f);
 
-        Solid(scene, "Red Ball", Primitives.Sphere(0.5f, 32, 20), new Material("Red", BallRed), new Vector3(RightLane, 0.5f, 4f));
+        Solid(scene, "Red Ball", Primitives.Sphere(0.5f, 32, 20), new Material("Red", BallRed), new Vector3(RightLane, 0.5f, 2.2f));
     }
 
     private static void AddGate(Scene scene, float z)
@@ -113,10 +113,10 @@ internal sealed class DemoScene : ISceneFactory
     private static void AddCoins(Scene scene)
     {
         var coin = Primitives.Cylinder(0.32f, 0.08f, 32);
-        var gold = new Material("Gold", new Color(1f, 0.78f, 0.16f)) { Emission = 0.2f };
-        for (int i = 0; i < 5; i++)
+        var gold = new Material("Gold", new Color(1f, 0.95f, 0.8f)) { Texture = TextureLibrary.Coin, Emission = 0.15f };
+        for (int i = 0; i < 4; i++)
         {
-            var obj = Solid(scene, "Coin", coin, gold, new Vector3(-RightLane, 0.6f, 14f + i * 1.6f));
+            var obj = Solid(scene, "Coin", coin, gold, new Vector3(-RightLane, 0.55f, 4.6f + i * 1.1f));
             obj.Transform.LocalRotation = Rotation.Yaw(i * 25f) * Rotation.FromEuler(90f, 0f, 0f);
             obj.AddComponent(new Spin { DegreesPerSecond = 140f });
         }
@@ -124,9 +124,9 @@ internal sealed class DemoScene : ISceneFactory
 
     private static void AddSpeedStrip(Scene scene)
     {
-        var strip = Solid(scene, "Speed Strip", Primitives.Plane(1.8f, 6f, 1, 1, tileSize: 1.8f),
+        var strip = Solid(scene, "Speed Strip", Primitives.Plane(1.8f, 4.2f, 1, 1, tileSize: 1.8f),
             new Material("Speed", new Color(0.3f, 1f, 0.55f)) { Texture = TextureLibrary.Arrows, Shading = ShadingMode.Unlit },
-            new Vector3(RightLane, 0.012f, 17f));
+            new Vector3(RightLane, 0.012f, 6.6f));
         strip.GetComponent<MeshRenderer>()!.CastsShadow = false;
         strip.AddComponent(new ScrollTexture { Speed = new Vector2(0f, -1.2f) });
     }
