@@ -4,10 +4,12 @@ using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine;
 using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Services;
 using Quorvel.Engine.Services.Testing;
+using Quorvel.Engine.Widgets;
 
 namespace Quorvel.Desktop.Tests.Windowing;
 
@@ -44,9 +46,14 @@ public class WindowTests
         var red = shot.Centroid(c => c.R > 170 && c.G < 80 && c.B < 90);
         Assert.NotNull(red);
         Assert.True(red.Value.X > shot.Width * 0.6f, $"the red ball is drawn at x = {red.Value.X}, not right of the centre");
-        // The widgets are on top: the white title near the top and the green start button near the bottom.
-        Assert.True(shot.ShareNear(Color.White, 10, 150, 40, 390, 120) > 0.05f, "the title label is missing");
-        Assert.True(shot.ShareNear(new Color(0.26f, 0.82f, 0.42f), 10, 200, 740, 340, 880) > 0.2f, "the start button is missing");
+        // The widgets are on top, where their rectangles say: the white title and the green start button.
+        var viewport = CanvasViewport.Fit(shot.Width, shot.Height, Canvas.DefaultReferenceSize);
+        var scene = runtime.Scenes.ActiveScene!;
+        var title = viewport.CanvasToWindow(scene.FindObjectsOfType<Label>().Single(l => l.Text == "LEVEL 1").Rect);
+        var button = scene.FindObjectOfType<Button>()!;
+        var face = viewport.CanvasToWindow(button.Rect);
+        Assert.True(ShareNear(shot, Color.White, 10, title) > 0.05f, "the title label is missing");
+        Assert.True(ShareNear(shot, button.TargetImage!.Color, 10, face) > 0.2f, "the start button is missing");
     }
 
     [DisplayFact]
@@ -55,7 +62,7 @@ public class WindowTests
         var red = new Color(1f, 0f, 0f);
         var green = new Color(0f, 1f, 0f);
         var blue = new Color(0f, 0f, 1f);
-        var scene = new MarkerScene((new Vector3(1f, 0f, 5f), red), (new Vector3(0f, 1f, 5f), green), (new Vector3(0f, 0f, -5f), blue));
+        var scene = new MarkerScene(new(new Vector3(1f, 0f, 5f), red), new(new Vector3(0f, 1f, 5f), green), new(new Vector3(0f, 0f, -5f), blue));
         using var runtime = Boot(scene);
         var path = Path.Combine(s_shots, "axes.png");
 
@@ -75,6 +82,28 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void Only_the_front_of_a_surface_is_drawn()
+    {
+        var front = new Color(1f, 1f, 0f);
+        var back = new Color(1f, 0f, 1f);
+        var quad = Primitives.Quad(1f, 1f);
+        // Both quads stand in front of the camera; the second is turned round and shows it its back.
+        var scene = new MarkerScene(
+            new(new Vector3(-1f, 0f, 5f), front, quad),
+            new(new Vector3(1f, 0f, 5f), back, quad, Rotation.Yaw(180f)));
+        using var runtime = Boot(scene);
+        var path = Path.Combine(s_shots, "faces.png");
+
+        DesktopWindow.Run(runtime, Options(540, 960, path, frames: 2));
+
+        var shot = Screenshot.Load(path);
+        var seen = shot.Centroid(c => Screenshot.IsNear(c, front, 10));
+        Assert.NotNull(seen);
+        Assert.True(seen.Value.X < shot.Width / 2f);
+        Assert.Null(shot.Centroid(c => Screenshot.IsNear(c, back, 10)));
+    }
+
+    [DisplayFact]
     public void A_wide_window_shows_the_canvas_centred_between_bars()
     {
         using var runtime = Boot(new MarkerScene());
@@ -90,6 +119,9 @@ public class WindowTests
         Assert.True(shot.ShareNear(bar, 3, 300, 0, 600, 600) < 0.01f, "the canvas is not drawn in the middle");
         Assert.True(shot.ShareNear(MarkerScene.Background, 4, 300, 320, 600, 600) > 0.9f, "the camera's background does not fill the canvas");
     }
+
+    private static float ShareNear(Screenshot shot, Color colour, int tolerance, CanvasRect rect) =>
+        shot.ShareNear(colour, tolerance, (int)rect.X, (int)rect.Y, (int)(rect.X + rect.Width), (int)(rect.Y + rect.Height));
 
     private static WindowOptions Options(int width, int height, string screenshot, long frames) => new()
     {
