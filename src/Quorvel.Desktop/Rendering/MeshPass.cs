@@ -13,6 +13,9 @@ internal sealed class MeshPass
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<(float Distance, MeshDraw Draw)> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
@@ -90,9 +93,6 @@ internal sealed class MeshPass
         if (mirrored)
             Rlgl.SetCullFace(CullBack);
     }
-
-    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
-    private static readonly Comparison<(float Distance, MeshDraw Draw)> s_farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private static Vector3 MeshCentre(Engine.Rendering.Mesh mesh) => (mesh.Bounds.Min + mesh.Bounds.Max) / 2f;
 }

@@ -11,6 +11,9 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldTextPass
 {
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<(float Depth, TextDraw Draw)> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
     private readonly List<(float Depth, TextDraw Draw)> _ordered = [];
 
     public void Draw(List<TextDraw> texts, Camera camera, CanvasViewport viewport, TextPainter painter)
@@ -37,6 +40,4 @@ internal sealed class WorldTextPass
         }
     }
 
-    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
-    private static readonly Comparison<(float Depth, TextDraw Draw)> s_farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 }

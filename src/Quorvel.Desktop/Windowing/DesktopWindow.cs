@@ -54,6 +54,16 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Draws the scene; its settings and the pose override can be changed between frames.</summary>
     public SceneRenderer Renderer { get; }
 
+    /// <summary>
+    /// Gives the world matrix to draw a transform with instead of its own, or null; physics interpolation sets it.
+    /// The same as the renderer's <see cref="SceneRenderer.PoseOverride"/>.
+    /// </summary>
+    public Func<Transform, Matrix4x4?>? PoseOverride
+    {
+        get => Renderer.PoseOverride;
+        set => Renderer.PoseOverride = value;
+    }
+
     /// <summary>Where the canvas sits in the window at the last frame.</summary>
     public CanvasViewport Viewport { get; private set; }
 
@@ -147,12 +157,5 @@ public sealed class DesktopWindow : IDisposable
             return;
         Raylib.SetTargetFPS(Math.Max(0, fps));
         _pacedFps = fps;
-    }
-
-    /// <summary>Shortcut to the renderer's pose override (physics interpolation).</summary>
-    public Func<Transform, Matrix4x4?>? PoseOverride
-    {
-        get => Renderer.PoseOverride;
-        set => Renderer.PoseOverride = value;
     }
 }

@@ -9,11 +9,13 @@ public sealed record WindowOptions
     /// <summary>Window height in pixels at start.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>Text of the window's title bar.</summary>
     public string Title { get; init; } = "Quorvel";
 
     /// <summary>Asks for 4x multisampling, which smooths the edges of shapes where the driver offers it.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Asks to wait for the screen's refresh before showing a frame, against tearing.</summary>
     public bool VSync { get; init; } = true;
 
     /// <summary>Frames per second to pace to; null follows the game clock's target frame rate, 0 runs unpaced.</summary>

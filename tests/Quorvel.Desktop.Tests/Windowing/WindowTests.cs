@@ -104,6 +104,24 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void A_pose_override_moves_what_is_drawn_but_not_the_object()
+    {
+        var red = new Color(1f, 0f, 0f);
+        using var runtime = Boot(new MarkerScene(new MarkerScene.Marker(new Vector3(1f, 0f, 5f), red)));
+        var path = Path.Combine(s_shots, "pose.png");
+        var marker = runtime.Scenes.ActiveScene!.Find("Marker")!.Transform;
+        using var window = DesktopWindow.Open(Options(540, 960, path, frames: 2), runtime.Services.Log);
+        window.PoseOverride = t => t == marker ? Matrix4x4.CreateTranslation(-1f, 0f, 5f) : null;
+
+        window.Run(runtime);
+
+        var drawn = Screenshot.Load(path).Centroid(c => Screenshot.IsNear(c, red, 10));
+        Assert.NotNull(drawn);
+        Assert.True(drawn.Value.X < 540 * 0.4f, $"the marker is drawn at x = {drawn.Value.X}, not at its overridden pose left of the centre");
+        Assert.Equal(new Vector3(1f, 0f, 5f), marker.Position);
+    }
+
+    [DisplayFact]
     public void A_wide_window_shows_the_canvas_centred_between_bars()
     {
         using var runtime = Boot(new MarkerScene());
