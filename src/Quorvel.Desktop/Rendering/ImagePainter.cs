@@ -110,8 +110,9 @@ internal sealed class ImagePainter
         Rlgl.DrawRenderBatchActive();
         // The fan's winding depends on the sweep; it is drawn with culling off.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
+        // Begin first: starting a batch of another primitive kind resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < count; i++)
         {
