@@ -18,8 +18,14 @@ public sealed class DisplayFactAttribute : FactAttribute
 
 internal static partial class DisplayProbe
 {
+    // Asked once per process, before any window opens: the runner builds attributes again while tests run, and a
+    // second X connection made then, from another thread, would race the window's own.
+    private static readonly Lazy<string?> s_reason = new(Probe, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>Null when a display answers; otherwise why there is none.</summary>
-    public static string? WhyUnavailable()
+    public static string? WhyUnavailable() => s_reason.Value;
+
+    private static string? Probe()
     {
         if (!OperatingSystem.IsLinux())
             return null;

@@ -122,6 +122,26 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void A_radial_fill_shows_its_sprite_clockwise_from_the_top()
+    {
+        const string sprite = "test-solid-blue";
+        TextureLibrary.Register(sprite, () => new TextureData(sprite, 2, 2, [.. Enumerable.Repeat<byte[]>([0, 0, 255, 255], 4).SelectMany(p => p)], repeats: false));
+        var image = new Image { Sprite = sprite, FillMethod = FillMethod.Radial, FillAmount = 0.75f, Size = new Vector2(800f, 800f) };
+        using var runtime = Boot(new WidgetScene(image));
+        var path = Path.Combine(s_shots, "radial.png");
+
+        DesktopWindow.Run(runtime, Options(540, 960, path, frames: 2));
+
+        // The image covers 400 by 400 window pixels around the centre; three quarters of it from twelve o'clock on.
+        var shot = Screenshot.Load(path);
+        var blue = new Color(0f, 0f, 1f);
+        Assert.True(shot.ShareNear(blue, 8, 280, 290, 460, 470) > 0.95f, "the top-right quarter is not filled with the sprite");
+        Assert.True(shot.ShareNear(blue, 8, 280, 490, 460, 670) > 0.95f, "the bottom-right quarter is not filled with the sprite");
+        Assert.True(shot.ShareNear(blue, 8, 80, 490, 260, 670) > 0.95f, "the bottom-left quarter is not filled with the sprite");
+        Assert.True(shot.ShareNear(blue, 8, 80, 290, 260, 470) < 0.01f, "the top-left quarter is filled");
+    }
+
+    [DisplayFact]
     public void A_wide_window_shows_the_canvas_centred_between_bars()
     {
         using var runtime = Boot(new MarkerScene());
