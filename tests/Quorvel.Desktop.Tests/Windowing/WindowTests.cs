@@ -142,6 +142,32 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void A_mesh_changed_in_place_is_drawn_with_its_new_vertices()
+    {
+        var red = new Color(1f, 0f, 0f);
+        var mesh = Primitives.Box(new Vector3(0.6f));
+        using var runtime = Boot(new MarkerScene(new MarkerScene.Marker(new Vector3(1f, 0f, 5f), red, mesh)));
+        var path = Path.Combine(s_shots, "mesh-change.png");
+        using var window = DesktopWindow.Open(Options(540, 960, path, frames: 4), runtime.Services.Log);
+        int frame = 0;
+        // After two frames drawn as uploaded, the box's vertices move two units to the left.
+        window.FrameStarting += _ =>
+        {
+            if (++frame != 3)
+                return;
+            for (int i = 0; i < mesh.Positions.Length; i++)
+                mesh.Positions[i] -= new Vector3(2f, 0f, 0f);
+            mesh.MarkChanged();
+        };
+
+        window.Run(runtime);
+
+        var drawn = Screenshot.Load(path).Centroid(c => Screenshot.IsNear(c, red, 10));
+        Assert.NotNull(drawn);
+        Assert.True(drawn.Value.X < 540 * 0.4f, $"the box is drawn at x = {drawn.Value.X}, where its old vertices were");
+    }
+
+    [DisplayFact]
     public void A_wide_window_shows_the_canvas_centred_between_bars()
     {
         using var runtime = Boot(new MarkerScene());
