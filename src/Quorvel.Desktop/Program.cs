@@ -12,7 +12,7 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == "--demo")
             return RunDemo(args.AsSpan(1));
-        Console.Error.WriteLine("usage: quorvel --demo [--frames N] [--screenshot FILE.png] [--size WIDTHxHEIGHT]");
+        Console.Error.WriteLine("usage: quorvel --demo [--frames N] [--screenshot FILE.png] [--size WIDTHxHEIGHT] [--fps N (0: unpaced)]");
         return 2;
     }
 
@@ -26,6 +26,7 @@ internal static class Program
             {
                 "--frames" => options with { FrameLimit = long.Parse(args[i + 1], CultureInfo.InvariantCulture) },
                 "--screenshot" => options with { ScreenshotPath = args[i + 1] },
+                "--fps" => options with { TargetFps = int.Parse(args[i + 1], CultureInfo.InvariantCulture), VSync = false },
                 "--size" => WithSize(options, args[i + 1]),
                 _ => throw new ArgumentException($"Unknown demo option {args[i]}."),
             };
