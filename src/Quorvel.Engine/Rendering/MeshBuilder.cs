@@ -13,6 +13,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uvs = [];
     private readonly List<int> _indices = [];
 
+    /// <summary>Vertices added so far; the next vertex gets this index.</summary>
     public int VertexCount => _positions.Count;
 
     /// <summary>Adds a vertex and returns its index.</summary>
@@ -82,6 +83,7 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A mesh of everything added so far; the builder may go on to make another.</summary>
     public Mesh ToMesh(string name) => new(name, [.. _positions], [.. _normals], [.. _uvs], [.. _indices]);
 
     private void AddTriangleUnlessDegenerate(int a, int b, int c)

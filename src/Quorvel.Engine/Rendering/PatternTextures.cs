@@ -21,7 +21,7 @@ internal static class PatternTextures
         // Band edges sit a quarter period away from the tile's edge, so the seam falls inside a band.
         float t = TexturePainter.Wrap(y, Size / 2f) / (Size / 2f);
         bool light = t >= 0.25f && t < 0.75f;
-        return TexturePainter.Grey(light ? 1f : 0.8f);
+        return TexturePainter.Grey(light ? 1f : 0.87f);
     });
 
     /// <summary>Thin lines on the tile's edges, a floor grid once repeated.</summary>

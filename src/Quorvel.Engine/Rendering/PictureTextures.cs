@@ -9,8 +9,7 @@ internal static class PictureTextures
     public static TextureData SoftCircle() => TexturePainter.Paint(TextureLibrary.SoftCircle, 64, 64, false, (x, y) =>
     {
         float r = Vector2.Distance(new Vector2(x, y), new Vector2(32f, 32f)) / 32f;
-        float a = 1f - TexturePainter.SmoothStep(0f, 1f, r);
-        return new Color(1f, 1f, 1f, a * a);
+        return new Color(1f, 1f, 1f, 1f - TexturePainter.SmoothStep(0f, 1f, r));
     }, samples: 2);
 
     /// <summary>A gold coin with a rim and a raised star, on a clear background.</summary>

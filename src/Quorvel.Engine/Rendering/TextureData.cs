@@ -19,17 +19,22 @@ public sealed class TextureData
         Repeats = repeats;
     }
 
+    /// <summary>The name materials and images refer to the texture by.</summary>
     public string Name { get; }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>Red, green, blue and alpha bytes of every pixel, rows from the top.</summary>
     public byte[] Rgba { get; }
 
     /// <summary>A pattern meant to repeat across a surface (and scroll); otherwise a single picture, clamped at its edges.</summary>
     public bool Repeats { get; }
 
+    /// <summary>The pixel <paramref name="x"/> columns from the left and <paramref name="y"/> rows from the top.</summary>
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;

@@ -8,16 +8,19 @@ namespace Quorvel.Engine.Rendering;
 /// </summary>
 public sealed class WorldText : Component
 {
+    /// <summary>What the label says; lines break at '\n'. An empty label draws nothing.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Height of the letters in world units.</summary>
     public float FontSize { get; set; } = 0.5f;
 
+    /// <summary>Colour of the letters.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>A dark rim around the letters so they read over any background.</summary>
     public bool Outline { get; set; } = true;
 
+    /// <summary>Colour of the rim and of the drop shadow under it.</summary>
     public Color OutlineColor { get; set; } = new(0.08f, 0.1f, 0.18f, 0.9f);
 
     /// <summary>Smallest height of the letters on the reference canvas, in canvas pixels.</summary>

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// A soft dark disc on the ground plane (y = 0) under each renderer that casts a shadow, sized by the object's
+/// footprint and fading as it rises. Flat pieces (the track itself) cast none.
+/// </summary>
+internal sealed class BlobShadows
+{
+    /// <summary>Objects thinner than this are ground pieces and cast no shadow.</summary>
+    private const float MinHeight = 0.05f;
+
+    /// <summary>The disc sits a little above the ground so the ground does not hide it.</summary>
+    private const float Lift = 0.025f;
+
+    public Engine.Rendering.Mesh Disc { get; } = Engine.Rendering.Primitives.Plane(1f, 1f);
+
+    public void Draw(List<MeshDraw> draws, Vector3 lightDirection, RenderSettings settings, LitShader shader, Raylib_cs.Mesh disc, Texture2D softCircle)
+    {
+        // The shadow leans a little the way the light travels, so it peeks out from under its object.
+        var lean = new Vector2(lightDirection.X, lightDirection.Z);
+        lean = lean.LengthSquared() > 1e-6f ? Vector2.Normalize(lean) * MathF.Min(0.6f, lean.Length() * 1.5f) : Vector2.Zero;
+        foreach (var draw in draws)
+        {
+            if (!draw.Renderer.CastsShadow)
+                continue;
+            var (min, max) = WorldBounds(draw.Renderer.Mesh!.Bounds, draw.Model);
+            float height = max.Y - min.Y;
+            if (height < MinHeight || max.Y < 0f || min.Y > settings.ShadowFadeHeight)
+                continue;
+            float rise = Engine.MathUtil.Clamp01(MathF.Max(0f, min.Y) / settings.ShadowFadeHeight);
+            float fade = (1f - rise) * (1f - rise);
+            float alpha = settings.ShadowStrength * fade * MathF.Min(1f, draw.Material.Color.A);
+            if (alpha < 0.01f)
+                continue;
+            // The disc fades from its middle, so it is drawn well wider than the footprint, and wider still with height.
+            float spread = 2.1f + rise * 0.8f;
+            float width = (max.X - min.X) * spread;
+            float depth = (max.Z - min.Z) * spread;
+            float shift = MathF.Min(height, 2f) * 0.18f;
+            var centre = new Vector2((min.X + max.X) / 2f, (min.Z + max.Z) / 2f) + lean * shift;
+            var model = Matrix4x4.CreateScale(width, 1f, depth) * Matrix4x4.CreateTranslation(centre.X, Lift, centre.Y);
+            shader.Draw(disc, model, softCircle, new Vector4(0.02f, 0.03f, 0.1f, alpha), Vector2.One, Vector2.Zero, unlit: true, emission: 0f, opaque: false);
+        }
+    }
+
+    /// <summary>The world-axis box around a local box under a matrix.</summary>
+    private static (Vector3 Min, Vector3 Max) WorldBounds((Vector3 Min, Vector3 Max) local, in Matrix4x4 model)
+    {
+        var centre = Vector3.Transform((local.Min + local.Max) / 2f, model);
+        var half = (local.Max - local.Min) / 2f;
+        // Each world axis gathers the absolute contributions of the local axes.
+        var extent = new Vector3(
+            MathF.Abs(model.M11) * half.X + MathF.Abs(model.M21) * half.Y + MathF.Abs(model.M31) * half.Z,
+            MathF.Abs(model.M12) * half.X + MathF.Abs(model.M22) * half.Y + MathF.Abs(model.M32) * half.Z,
+            MathF.Abs(model.M13) * half.X + MathF.Abs(model.M23) * half.Y + MathF.Abs(model.M33) * half.Z);
+        return (centre - extent, centre + extent);
+    }
+}

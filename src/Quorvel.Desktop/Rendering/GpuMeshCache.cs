@@ -1,0 +1,135 @@
+using Quorvel.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes on the graphics card: each is uploaded once, its vertex buffers rewritten when its version
+/// grows, and it is unloaded once no renderer has drawn it for a while (its level was unloaded).
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before it leaves the card.</summary>
+    private const long UnusedFramesBeforeUnload = 600;
+
+    private const int MaxIndexedVertices = ushort.MaxValue;
+
+    private readonly Dictionary<Engine.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Rendering.Mesh> _stale = [];
+
+    public int Count => _entries.Count;
+
+    /// <summary>The uploaded form of <paramref name="mesh"/>, uploading or refreshing it first when needed.</summary>
+    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh, long frame)
+    {
+        if (!_entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            _entries.Add(mesh, entry);
+        }
+        else if (entry.Version != mesh.Version)
+        {
+            Refresh(mesh, entry.Gpu);
+            entry.Version = mesh.Version;
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Unloads meshes that no renderer has drawn lately.</summary>
+    public void UnloadUnused(long frame)
+    {
+        _stale.Clear();
+        foreach (var (mesh, entry) in _entries)
+        {
+            if (frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+                _stale.Add(mesh);
+        }
+        foreach (var mesh in _stale)
+        {
+            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            _entries.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            Raylib.UnloadMesh(entry.Gpu);
+        _entries.Clear();
+    }
+
+    private static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh)
+    {
+        // Raylib indexes with 16 bits; a bigger mesh is sent as plain triangles, three vertices each.
+        bool indexed = mesh.Positions.Length <= MaxIndexedVertices;
+        int vertexCount = indexed ? mesh.Positions.Length : mesh.Indices.Length;
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = mesh.Indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+        };
+        if (indexed)
+        {
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+            // The engine winds front faces clockwise on screen; the graphics library culls by counter-clockwise
+            // fronts, so every triangle is sent with its last two corners swapped.
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                gpu.Indices[t] = (ushort)mesh.Indices[t];
+                gpu.Indices[t + 1] = (ushort)mesh.Indices[t + 2];
+                gpu.Indices[t + 2] = (ushort)mesh.Indices[t + 1];
+            }
+        }
+        WriteVertices(mesh, gpu, indexed);
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private static void Refresh(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu)
+    {
+        bool indexed = gpu.Indices != null;
+        WriteVertices(mesh, gpu, indexed);
+        int count = gpu.VertexCount;
+        Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, count * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, count * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, count * 3 * sizeof(float), 0);
+    }
+
+    private static void WriteVertices(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu, bool indexed)
+    {
+        for (int v = 0; v < gpu.VertexCount; v++)
+        {
+            int source = indexed ? v : UnindexedSource(mesh, v);
+            var p = mesh.Positions[source];
+            var n = mesh.Normals[source];
+            var uv = mesh.Uvs[source];
+            gpu.Vertices[v * 3] = p.X;
+            gpu.Vertices[v * 3 + 1] = p.Y;
+            gpu.Vertices[v * 3 + 2] = p.Z;
+            gpu.Normals[v * 3] = n.X;
+            gpu.Normals[v * 3 + 1] = n.Y;
+            gpu.Normals[v * 3 + 2] = n.Z;
+            gpu.TexCoords[v * 2] = uv.X;
+            gpu.TexCoords[v * 2 + 1] = uv.Y;
+        }
+    }
+
+    /// <summary>The engine vertex behind the v-th plain vertex, with each triangle's winding turned as for indexed meshes.</summary>
+    private static int UnindexedSource(Engine.Rendering.Mesh mesh, int v)
+    {
+        int corner = v % 3;
+        int triangle = v - corner;
+        return mesh.Indices[triangle + (corner == 0 ? 0 : 3 - corner)];
+    }
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Mesh Gpu;
+        public int Version;
+        public long LastUsedFrame;
+    }
+}

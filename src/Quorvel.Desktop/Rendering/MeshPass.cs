@@ -1,0 +1,98 @@
+using System.Numerics;
+using Quorvel.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the gathered mesh renderers: solid surfaces first, then blob shadows, then blended surfaces from the
+/// farthest to the nearest so they mix over what lies behind them.
+/// </summary>
+internal sealed class MeshPass
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<(float Distance, MeshDraw Draw)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures;
+    private readonly BlobShadows _shadows;
+    private readonly List<(float Distance, MeshDraw Draw)> _blended = [];
+
+    public MeshPass(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        _shader = shader;
+        _meshes = meshes;
+        _textures = textures;
+        _shadows = new BlobShadows();
+    }
+
+    public void Draw(SceneCollector scene, Camera camera, RenderSettings settings, long frame)
+    {
+        var lightDirection = SetSceneUniforms(scene.Light, camera, settings);
+        var eye = camera.Transform.Position;
+        _blended.Clear();
+        foreach (var draw in scene.Meshes)
+        {
+            if (draw.Material.Transparent)
+            {
+                var centre = Vector3.Transform(MeshCentre(draw.Renderer.Mesh!), draw.Model);
+                _blended.Add((Vector3.DistanceSquared(centre, eye), draw));
+                continue;
+            }
+            DrawOne(draw, frame);
+        }
+
+        // Blended surfaces and shadows are tested against the depth of solid ones but do not hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (settings.BlobShadows)
+            _shadows.Draw(scene.Meshes, lightDirection, settings, _shader, _meshes.Get(_shadows.Disc, frame), _textures.Get(TextureLibrary.SoftCircle));
+        _blended.Sort(_farthestFirst);
+        foreach (var (_, draw) in _blended)
+            DrawOne(draw, frame);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Hands the light and camera to the shader and returns the way the light travels.</summary>
+    private Vector3 SetSceneUniforms(DirectionalLight? light, Camera camera, RenderSettings settings)
+    {
+        // With no light in the scene, a soft light from above and behind the camera keeps shapes readable.
+        var direction = light is not null ? light.Direction : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
+        var colour = light is not null ? light.Color.ToVector3() * light.Intensity : Vector3.One;
+        var ambient = light is not null ? light.Ambient.ToVector3() : new Vector3(0.6f, 0.62f, 0.7f);
+        direction = Vector3.Normalize(direction);
+        _shader.SetScene(direction, colour, ambient, camera.Transform.Position, camera.BackgroundColor.ToVector3(), settings);
+        return direction;
+    }
+
+    private void DrawOne(in MeshDraw draw, long frame)
+    {
+        var mesh = draw.Renderer.Mesh!;
+        if (mesh.Indices.Length == 0)
+            return;
+        var gpu = _meshes.Get(mesh, frame);
+        var material = draw.Material;
+        // A mirrored object turns its triangles inside out; culling the other side keeps its outside visible.
+        bool mirrored = ClipSpace.Mirrors(draw.Model);
+        if (mirrored)
+            Rlgl.SetCullFace(CullFront);
+        _shader.Draw(
+            gpu,
+            draw.Model,
+            _textures.Get(material.Texture),
+            material.Color.ToVector4(),
+            material.TextureScale,
+            material.TextureOffset,
+            material.Shading == ShadingMode.Unlit,
+            Engine.MathUtil.Clamp01(material.Emission),
+            opaque: !material.Transparent);
+        if (mirrored)
+            Rlgl.SetCullFace(CullBack);
+    }
+
+    private static Vector3 MeshCentre(Engine.Rendering.Mesh mesh) => (mesh.Bounds.Min + mesh.Bounds.Max) / 2f;
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.Widgets;
+using Raylib_cs;
+using Transform = Quorvel.Engine.Scenes.Transform;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene into the letterboxed viewport of the window: the sky, the meshes lit by the scene's light with
+/// blob shadows and fog, the world labels, then the canvases of widgets on top. Needs an open window.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Meshes no renderer drew lately are let go every this many frames.</summary>
+    private const long MeshSweepInterval = 300;
+
+    private readonly SceneCollector _collector = new();
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures;
+    private readonly TextPainter _text;
+    private readonly MeshPass _meshPass;
+    private readonly WorldTextPass _worldText = new();
+    private readonly WidgetPass _widgets;
+    private long _frame;
+
+    /// <summary>Loads the shader, the font and the caches; call after the window is open.</summary>
+    public SceneRenderer(ILog log)
+    {
+        _shader = new LitShader();
+        _meshes = new GpuMeshCache();
+        _textures = new GpuTextureCache(log);
+        _text = TextPainter.Load(log);
+        _meshPass = new MeshPass(_shader, _meshes, _textures);
+        _widgets = new WidgetPass(_textures, _text);
+    }
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>
+    /// Gives the world matrix (scale included) to draw a transform with instead of its own, or null to use its own;
+    /// physics interpolation sets it so bodies move smoothly between physics steps. Children follow an overridden parent.
+    /// </summary>
+    public Func<Transform, Matrix4x4?>? PoseOverride
+    {
+        get => _collector.PoseOverride;
+        set => _collector.PoseOverride = value;
+    }
+
+    /// <summary>Meshes on the graphics card now.</summary>
+    public int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>Draws <paramref name="scene"/> (nothing but the bars when null) between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Scene? scene, CanvasViewport viewport)
+    {
+        _frame++;
+        _collector.Collect(scene);
+        var camera = _collector.Camera;
+        if (camera is null)
+        {
+            Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Settings.BarColor.ToRaylib());
+        }
+        else
+        {
+            SkyBackdrop.Draw(camera, viewport, Settings);
+            WorldView.Begin(camera, viewport);
+            _meshPass.Draw(_collector, camera, Settings, _frame);
+            WorldView.End();
+            Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+            _worldText.Draw(_collector.Texts, camera, viewport, _text);
+            Raylib.EndScissorMode();
+        }
+        _widgets.Draw(_collector.Canvases, viewport);
+        if (_frame % MeshSweepInterval == 0)
+            _meshes.UnloadUnused(_frame);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _text.Dispose();
+        _shader.Dispose();
+    }
+}

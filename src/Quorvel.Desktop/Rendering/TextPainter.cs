@@ -1,0 +1,142 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.Widgets;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws text with the game's font: single lines or blocks aligned in a rectangle, with an outline and a drop
+/// shadow so it reads over any background. Text is encoded into a reused buffer, so drawing allocates nothing.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    public const string FontFile = "content/fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Glyphs are rasterised this tall and scaled down; large sizes stay crisp.</summary>
+    private const int AtlasSize = 96;
+
+    private readonly bool _ownsFont;
+    // Pinned, so the pointer handed to Raylib stays valid for the whole call.
+    private byte[] _utf8 = GC.AllocateArray<byte>(512, pinned: true);
+
+    private TextPainter(Font font, bool ownsFont)
+    {
+        Font = font;
+        _ownsFont = ownsFont;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Loads the game's font from the content folder, or Raylib's built-in font (with a warning) when it is missing.</summary>
+    public static TextPainter Load(ILog log)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        if (!File.Exists(path))
+        {
+            log.Warning($"The font {path} is missing; text is drawn in Raylib's small built-in font.");
+            return new TextPainter(Raylib.GetFontDefault(), ownsFont: false);
+        }
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            log.Warning($"The font {path} could not be read; text is drawn in Raylib's small built-in font.");
+            return new TextPainter(Raylib.GetFontDefault(), ownsFont: false);
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new TextPainter(font, ownsFont: true);
+    }
+
+    /// <summary>Size of one line of text at a letter height.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> line, float size)
+    {
+        var text = Encode(line);
+        return Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
+    public void DrawLine(ReadOnlySpan<char> line, Vector2 position, float size, Engine.Color color, bool outline, Engine.Color outlineColor)
+    {
+        var text = Encode(line);
+        float spacing = Spacing(size);
+        position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        if (outline)
+        {
+            var rim = outlineColor.WithAlpha(outlineColor.A * color.A).ToRaylib();
+            float r = MathF.Max(1.5f, size * 0.065f);
+            // A drop shadow under the rim, then the rim in eight directions.
+            Raylib.DrawTextEx(Font, text, position + new Vector2(0f, r * 1.6f), size, spacing, rim);
+            for (int i = 0; i < 8; i++)
+            {
+                float angle = i * MathF.PI / 4f;
+                Raylib.DrawTextEx(Font, text, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r, size, spacing, rim);
+            }
+        }
+        Raylib.DrawTextEx(Font, text, position, size, spacing, color.ToRaylib());
+    }
+
+    /// <summary>Draws text (lines split at '\n') aligned across a window rectangle and centred down it.</summary>
+    public void DrawBlock(string text, CanvasRect rect, float size, TextAlignment alignment, Engine.Color color, bool outline, Engine.Color outlineColor)
+    {
+        float lineHeight = size * 1.18f;
+        int lines = 1;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+                lines++;
+        }
+        float y = rect.Y + (rect.Height - lineHeight * lines) / 2f + (lineHeight - size) / 2f;
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            float width = Measure(line, size).X;
+            float x = alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2f,
+            };
+            DrawLine(line, new Vector2(x, y), size, color, outline, outlineColor);
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
+            y += lineHeight;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont)
+            Raylib.UnloadFont(Font);
+    }
+
+    private static float Spacing(float size) => size * 0.01f;
+
+    private sbyte* Encode(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
+            _utf8 = GC.AllocateArray<byte>(Math.Max(needed, _utf8.Length * 2), pinned: true);
+        int length = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return (sbyte*)Unsafe.AsPointer(ref _utf8[0]);
+    }
+
+    /// <summary>Printable Latin-1 and a few signs a game's labels use (bullet, ellipsis, euro, arrows, star).</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+            list.Add(c);
+        for (int c = 160; c < 256; c++)
+            list.Add(c);
+        list.AddRange([0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7]);
+        return [.. list.Distinct()];
+    }
+}

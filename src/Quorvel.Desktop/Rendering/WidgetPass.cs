@@ -1,0 +1,151 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Widgets;
+using Raylib_cs;
+using Image = Quorvel.Engine.Widgets.Image;
+using Transform = Quorvel.Engine.Scenes.Transform;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the live canvases from the lowest sort order up, each one's widgets in hierarchy order (parents under
+/// their children), scaled from the reference canvas into the letterboxed viewport and clipped to it.
+/// </summary>
+internal sealed class WidgetPass
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly Dictionary<Image, Button> _buttonOfImage = new(ReferenceEqualityComparer.Instance);
+    private readonly ImagePainter _images;
+    private readonly TextPainter _text;
+    private float _scale;
+    private Vector2 _canvasOrigin;
+
+    public WidgetPass(GpuTextureCache textures, TextPainter text)
+    {
+        _images = new ImagePainter(textures);
+        _text = text;
+    }
+
+    public void Draw(List<Canvas> canvases, CanvasViewport viewport)
+    {
+        _canvases.Clear();
+        _canvases.AddRange(canvases);
+        SortBySortOrder(_canvases);
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        _images.Clip = new CanvasRect(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        foreach (var canvas in _canvases)
+        {
+            // Widgets lay out on their canvas's own reference size; it is scaled to the viewport's width.
+            _scale = viewport.Width / canvas.ReferenceSize.X;
+            _canvasOrigin = new Vector2(viewport.X, viewport.Y + (viewport.Height - canvas.ReferenceSize.Y * _scale) / 2f);
+            _buttonOfImage.Clear();
+            FindButtonImages(canvas.Transform);
+            DrawBelow(canvas.Transform);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void FindButtonImages(Transform transform)
+    {
+        if (!transform.GameObject.ActiveSelf)
+            return;
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Button { TargetImage: { } image } button)
+                _buttonOfImage[image] = button;
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+            FindButtonImages(transform.GetChild(i));
+    }
+
+    private void DrawBelow(Transform transform)
+    {
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i);
+            if (!child.GameObject.ActiveSelf)
+                continue;
+            var components = child.GameObject.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Widget { IsActiveAndEnabled: true } widget)
+                    DrawWidget(widget);
+            }
+            DrawBelow(child);
+        }
+    }
+
+    private void DrawWidget(Widget widget)
+    {
+        var rect = ToWindow(widget.Rect);
+        switch (widget)
+        {
+            case Image image:
+                var tint = _buttonOfImage.TryGetValue(image, out var owner) ? ButtonTint(owner) : _buttonTintNone;
+                if (owner is { IsPressed: true })
+                    rect = Shrink(rect, 0.96f);
+                _images.Draw(image, rect, tint);
+                break;
+            case Label label:
+                _text.DrawBlock(label.Text, rect, label.FontSize * _scale * widget.CanvasScale.Y, label.Alignment, label.Color, label.Outline, label.OutlineColor);
+                break;
+            case Button { TargetImage: null } button:
+                DrawButtonPanel(button, rect);
+                break;
+        }
+    }
+
+    /// <summary>A button with no image of its own is a rounded panel with a darker lip under it.</summary>
+    private void DrawButtonPanel(Button button, CanvasRect rect)
+    {
+        var tint = ButtonTint(button);
+        if (button.IsPressed)
+            rect = Shrink(rect, 0.96f);
+        var face = Multiply(button.Color, tint);
+        var lip = new Engine.Color(face.R * 0.68f, face.G * 0.68f, face.B * 0.72f, face.A);
+        float lipHeight = button.IsPressed ? rect.Height * 0.03f : rect.Height * 0.08f;
+        float roundness = 0.7f;
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + lipHeight, rect.Width, rect.Height), roundness, 12, lip.ToRaylib());
+        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 12, face.ToRaylib());
+    }
+
+    private static readonly Engine.Color _buttonTintNone = Engine.Color.White;
+
+    /// <summary>Darker while held, grey and faded when it takes no presses.</summary>
+    private static Engine.Color ButtonTint(Button button)
+    {
+        if (!button.Interactable)
+            return new Engine.Color(0.62f, 0.62f, 0.66f, 0.75f);
+        return button.IsPressed ? new Engine.Color(0.78f, 0.78f, 0.78f) : Engine.Color.White;
+    }
+
+    private static Engine.Color Multiply(Engine.Color a, Engine.Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private CanvasRect ToWindow(CanvasRect rect) =>
+        new(_canvasOrigin.X + rect.X * _scale, _canvasOrigin.Y + rect.Y * _scale, rect.Width * _scale, rect.Height * _scale);
+
+    private static CanvasRect Shrink(CanvasRect rect, float factor)
+    {
+        var size = rect.Size * factor;
+        var min = rect.Center - size / 2f;
+        return new CanvasRect(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>A stable insertion sort: canvases of equal order keep their hierarchy order.</summary>
+    private static void SortBySortOrder(List<Canvas> canvases)
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var current = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > current.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = current;
+        }
+    }
+}
