@@ -55,7 +55,7 @@ internal static class GameLauncher
 
         int code = options.Headless
             ? RunHeadless(runtime, options, bot)
-            : ExitCodes.Failure;
+            : WindowedRun.Run(runtime, options, bot);
 
         if (options.Report is { } reportPath && bot is not null)
             File.WriteAllText(reportPath, bot.Report.ToJson());

@@ -70,6 +70,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Raised before each engine frame; a tool panel reads its input and sets the input capture here.</summary>
     public event Action<GameRuntime>? FrameStarting;
 
+    /// <summary>Asked after every frame; the window closes when it answers true (the bot has played its levels).</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     /// <summary>Raised after the scene and its widgets are drawn and before the frame is shown; tool panels draw here.</summary>
     public event Action<CanvasViewport>? DrawingOverlay;
 
@@ -113,7 +116,7 @@ public sealed class DesktopWindow : IDisposable
             FrameStarting?.Invoke(runtime);
             runtime.RunFrame(Raylib.GetFrameTime());
             frames++;
-            bool last = _options.FrameLimit > 0 && frames >= _options.FrameLimit;
+            bool last = (_options.FrameLimit > 0 && frames >= _options.FrameLimit) || StopWhen?.Invoke() == true;
             DrawFrame(runtime, screenshot: last ? _options.ScreenshotPath : null);
             shot = last && _options.ScreenshotPath is not null;
             if (last)

@@ -182,6 +182,9 @@ internal sealed class PhysicsBody : IRuntimeHandle
         Rigidbody!.ReadBack(Body.Velocity, Body.AngularVelocity);
     }
 
+    /// <summary>True when the object is drawn between step poses rather than at its transform.</summary>
+    public bool Interpolates => Kind == BodyKind.Dynamic && Rigidbody?.Interpolation == RigidbodyInterpolation.Interpolate;
+
     /// <summary>Where to draw the object: between the last two step poses when it interpolates, else at its transform.</summary>
     public (Vector3 Position, Quaternion Rotation) RenderPose(float factor)
     {

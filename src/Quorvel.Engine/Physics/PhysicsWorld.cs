@@ -76,6 +76,22 @@ public sealed class PhysicsWorld
         return (transform.Position, transform.Rotation);
     }
 
+    /// <summary>
+    /// The pose to draw an interpolating body at; false (and nothing to change) for every other object, so a
+    /// renderer can ask about every object cheaply.
+    /// </summary>
+    public bool TryGetInterpolatedPose(Transform transform, out Vector3 position, out Quaternion rotation)
+    {
+        if (_scene is not null && _scene.Registry.TryGet(transform.GameObject, out var body) && body.Interpolates)
+        {
+            (position, rotation) = body.RenderPose(InterpolationFactor);
+            return true;
+        }
+        position = default;
+        rotation = default;
+        return false;
+    }
+
     internal void Simulate(float deltaTime, float fixedDeltaTime)
     {
         _accumulator += deltaTime;

@@ -1,0 +1,55 @@
+using Quorvel.Desktop.Windowing;
+using Quorvel.Engine.Hosting;
+using Quorvel.Game.Autoplay;
+using Quorvel.Game.Core;
+using Raylib_cs;
+
+namespace Quorvel.Desktop;
+
+/// <summary>The game in its window: the mouse (or the bot) as the pointer, physics poses blended for drawing.</summary>
+internal static class WindowedRun
+{
+    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot)
+    {
+        var windowOptions = new WindowOptions
+        {
+            FrameLimit = options.Frames ?? 0,
+            ScreenshotPath = options.Screenshot,
+            UseMouse = bot is null,
+        };
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(windowOptions, runtime.Services.Log);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"No window could be opened ({e.Message}). Run with --headless, or under a display.");
+            return ExitCodes.Failure;
+        }
+        using (window)
+        {
+            window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
+                ? System.Numerics.Matrix4x4.CreateScale(transform.LossyScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(rotation) * System.Numerics.Matrix4x4.CreateTranslation(position)
+                : null;
+            window.FrameStarting += HandleKeys;
+            if (bot is not null)
+                window.StopWhen = () => bot.IsDone;
+            var result = window.Run(runtime);
+            if (result.ScreenshotPath is not null)
+                Console.Out.WriteLine($"screenshot: {result.ScreenshotPath}");
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Until the result screen takes over: N moves on to the next level, R restarts this one.</summary>
+    private static void HandleKeys(GameRuntime runtime)
+    {
+        if (GameManager.InstanceOrNull is not { } manager)
+            return;
+        if (Raylib.IsKeyPressed(KeyboardKey.N))
+            manager.NextLevel();
+        else if (Raylib.IsKeyPressed(KeyboardKey.R))
+            manager.RestartLevel();
+    }
+}
