@@ -27,6 +27,8 @@ internal sealed class SceneCollector
 
     public List<Canvas> Canvases { get; } = [];
 
+    public List<Engine.Particles.ParticleEmitter> Emitters { get; } = [];
+
     /// <summary>Gives the world matrix to draw a transform with instead of its own (physics interpolation), or null.</summary>
     public Func<Transform, Matrix4x4?>? PoseOverride { get; set; }
 
@@ -37,6 +39,7 @@ internal sealed class SceneCollector
         Meshes.Clear();
         Texts.Clear();
         Canvases.Clear();
+        Emitters.Clear();
         if (scene is null)
             return;
         var roots = scene.Roots;
@@ -94,6 +97,9 @@ internal sealed class SceneCollector
                 break;
             case Canvas canvas:
                 Canvases.Add(canvas);
+                break;
+            case Engine.Particles.ParticleEmitter emitter when emitter.AliveCount > 0:
+                Emitters.Add(emitter);
                 break;
         }
     }

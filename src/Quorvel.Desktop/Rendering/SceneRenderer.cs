@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPass _meshPass;
     private readonly WorldTextPass _worldText = new();
     private readonly WidgetPass _widgets;
+    private readonly ParticlePass _particles;
     private long _frame;
 
     /// <summary>Loads the shader, the font and the caches; call after the window is open.</summary>
@@ -35,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
         _text = TextPainter.Load(log);
         _meshPass = new MeshPass(_shader, _meshes, _textures);
         _widgets = new WidgetPass(_textures, _text);
+        _particles = new ParticlePass(_textures);
     }
 
     public RenderSettings Settings { get; } = new();
@@ -67,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
             SkyBackdrop.Draw(camera, viewport, Settings);
             WorldView.Begin(camera, viewport);
             _meshPass.Draw(_collector, camera, Settings, _frame);
+            _particles.Draw(_collector.Emitters, camera);
             WorldView.End();
             Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
             _worldText.Draw(_collector.Texts, camera, viewport, _text);
