@@ -43,6 +43,12 @@ internal sealed class ImagePainter
             case FillMethod.Horizontal:
                 DrawClipped(image, rect, new CanvasRect(rect.X, rect.Y, rect.Width * fill, rect.Height), colour, sprite);
                 break;
+            case FillMethod.HorizontalStretch:
+                // The shape is drawn whole but shorter; never narrower than its two rounded ends.
+                float ends = image.Shape == ImageShape.RoundedRectangle ? 2f * image.Roundness * MathF.Min(rect.Width, rect.Height) : 0f;
+                float width = MathF.Min(rect.Width, MathF.Max(ends, rect.Width * fill));
+                DrawShape(image, new CanvasRect(rect.X, rect.Y, width, rect.Height), colour, sprite);
+                break;
             case FillMethod.Vertical:
                 float filled = rect.Height * fill;
                 DrawClipped(image, rect, new CanvasRect(rect.X, rect.Y + rect.Height - filled, rect.Width, filled), colour, sprite);
@@ -58,12 +64,23 @@ internal sealed class ImagePainter
         var tint = colour.ToRaylib();
         if (sprite is { } texture)
         {
-            // A sprite's own transparency gives its outline, whatever the image's shape.
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect.ToRaylib(), Vector2.Zero, 0f, tint);
+            // A sprite's own transparency gives its outline, whatever the image's shape. A turned sprite turns
+            // about its centre.
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            if (image.Rotation == 0f)
+            {
+                Raylib.DrawTexturePro(texture, source, rect.ToRaylib(), Vector2.Zero, 0f, tint);
+                return;
+            }
+            var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(rect.Center.X, rect.Center.Y, rect.Width, rect.Height), half, image.Rotation, tint);
             return;
         }
         switch (image.Shape)
         {
+            case ImageShape.Rectangle when image.Rotation != 0f:
+                Raylib.DrawRectanglePro(new Rectangle(rect.Center.X, rect.Center.Y, rect.Width, rect.Height), new Vector2(rect.Width / 2f, rect.Height / 2f), image.Rotation, tint);
+                break;
             case ImageShape.Rectangle:
                 Raylib.DrawRectangleRec(rect.ToRaylib(), tint);
                 break;

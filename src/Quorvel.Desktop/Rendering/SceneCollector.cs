@@ -8,8 +8,8 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>A mesh renderer to draw this frame and the world matrix it is drawn with.</summary>
 internal readonly record struct MeshDraw(MeshRenderer Renderer, Engine.Rendering.Material Material, Matrix4x4 Model);
 
-/// <summary>A world label to draw this frame and where it stands.</summary>
-internal readonly record struct TextDraw(WorldText Text, Vector3 Position);
+/// <summary>A world label to draw this frame, where it stands and its object's world matrix (for labels in a plane).</summary>
+internal readonly record struct TextDraw(WorldText Text, Vector3 Position, Matrix4x4 Model);
 
 /// <summary>
 /// Walks the live objects of a scene once a frame, in hierarchy order, and gathers what the passes draw: the main
@@ -25,6 +25,9 @@ internal sealed class SceneCollector
 
     public List<TextDraw> Texts { get; } = [];
 
+    /// <summary>World labels painted in their object's plane, drawn with the world's depth.</summary>
+    public List<TextDraw> FlatTexts { get; } = [];
+
     public List<Canvas> Canvases { get; } = [];
 
     public List<Engine.Particles.ParticleEmitter> Emitters { get; } = [];
@@ -38,6 +41,7 @@ internal sealed class SceneCollector
         Light = null;
         Meshes.Clear();
         Texts.Clear();
+        FlatTexts.Clear();
         Canvases.Clear();
         Emitters.Clear();
         if (scene is null)
@@ -87,7 +91,7 @@ internal sealed class SceneCollector
                 Meshes.Add(new MeshDraw(renderer, renderer.SharedMaterials[0], matrix));
                 break;
             case WorldText text when text.Text.Length > 0:
-                Texts.Add(new TextDraw(text, matrix.Translation));
+                (text.FacesCamera ? Texts : FlatTexts).Add(new TextDraw(text, matrix.Translation, matrix));
                 break;
             case Camera camera when camera.IsMain && Camera is null:
                 Camera = camera;

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly MeshPass _meshPass;
     private readonly WorldTextPass _worldText = new();
+    private readonly FlatTextPass _flatText = new();
     private readonly WidgetPass _widgets;
     private readonly ParticlePass _particles;
     private long _frame;
@@ -69,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
             SkyBackdrop.Draw(camera, viewport, Settings);
             WorldView.Begin(camera, viewport);
             _meshPass.Draw(_collector, camera, Settings, _frame);
+            _flatText.Draw(_collector.FlatTexts, _text);
             _particles.Draw(_collector.Emitters, camera);
             WorldView.End();
             Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);

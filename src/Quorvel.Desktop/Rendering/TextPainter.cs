@@ -80,8 +80,10 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>Draws text (lines split at '\n') aligned across a window rectangle and centred down it.</summary>
-    public void DrawBlock(string text, CanvasRect rect, float size, TextAlignment alignment, Engine.Color color, bool outline, Engine.Color outlineColor)
+    public void DrawBlock(string text, CanvasRect rect, float size, TextAlignment alignment, Engine.Color color, bool outline, Engine.Color outlineColor, bool fitWidth = false)
     {
+        if (fitWidth)
+            size = FitSize(text, rect.Width, size);
         float lineHeight = size * 1.18f;
         int lines = 1;
         foreach (char c in text)
@@ -108,6 +110,24 @@ internal sealed unsafe class TextPainter : IDisposable
             rest = rest[(end + 1)..];
             y += lineHeight;
         }
+    }
+
+    /// <summary>The letter height at which the widest line of <paramref name="text"/> fits <paramref name="width"/>, at most <paramref name="size"/>.</summary>
+    private float FitSize(string text, float width, float size)
+    {
+        float widest = 0f;
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int end = rest.IndexOf('\n');
+            widest = MathF.Max(widest, Measure(end < 0 ? rest : rest[..end], size).X);
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
+        }
+        // The rim drawn around the letters needs a little room too.
+        float room = width - MathF.Max(3f, size * 0.13f);
+        return widest > room && widest > 0f ? size * MathF.Max(0.2f, room / widest) : size;
     }
 
     public void Dispose()

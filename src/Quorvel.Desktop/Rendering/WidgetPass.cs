@@ -20,6 +20,7 @@ internal sealed class WidgetPass
     private readonly TextPainter _text;
     private float _scale;
     private Vector2 _canvasOrigin;
+    private CanvasRect _clip;
 
     public WidgetPass(GpuTextureCache textures, TextPainter text)
     {
@@ -32,8 +33,8 @@ internal sealed class WidgetPass
         _canvases.Clear();
         _canvases.AddRange(canvases);
         SortBySortOrder(_canvases);
-        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        _images.Clip = new CanvasRect(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        _clip = new CanvasRect(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        SetClip(_clip);
         foreach (var canvas in _canvases)
         {
             // Widgets lay out on their canvas's own reference size; it is scaled to the viewport's width.
@@ -68,13 +69,45 @@ internal sealed class WidgetPass
             if (!child.GameObject.ActiveSelf)
                 continue;
             var components = child.GameObject.Components;
+            RectMask? mask = null;
             for (int c = 0; c < components.Count; c++)
             {
-                if (components[c] is Widget { IsActiveAndEnabled: true } widget)
+                if (components[c] is RectMask { IsActiveAndEnabled: true } found)
+                    mask = found;
+                else if (components[c] is Widget { IsActiveAndEnabled: true } widget)
                     DrawWidget(widget);
             }
-            DrawBelow(child);
+            if (mask is null)
+            {
+                DrawBelow(child);
+                continue;
+            }
+            // Everything below a mask is clipped to the overlap of its rectangle and the clip around it.
+            var outer = _clip;
+            _clip = Intersect(outer, ToWindow(mask.Rect));
+            if (_clip.Width > 0f && _clip.Height > 0f)
+            {
+                SetClip(_clip);
+                DrawBelow(child);
+            }
+            _clip = outer;
+            SetClip(_clip);
         }
+    }
+
+    private void SetClip(CanvasRect clip)
+    {
+        Raylib.BeginScissorMode((int)MathF.Round(clip.X), (int)MathF.Round(clip.Y), (int)MathF.Round(clip.Width), (int)MathF.Round(clip.Height));
+        _images.Clip = clip;
+    }
+
+    private static CanvasRect Intersect(CanvasRect a, CanvasRect b)
+    {
+        float x0 = MathF.Max(a.X, b.X);
+        float y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new CanvasRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     private void DrawWidget(Widget widget)
@@ -89,7 +122,10 @@ internal sealed class WidgetPass
                 _images.Draw(image, rect, tint);
                 break;
             case Label label:
-                _text.DrawBlock(label.Text, rect, label.FontSize * _scale * widget.CanvasScale.Y, label.Alignment, label.Color, label.Outline, label.OutlineColor);
+                _text.DrawBlock(label.Text, rect, label.FontSize * _scale * widget.CanvasScale.Y, label.Alignment, label.Color, label.Outline, label.OutlineColor, label.FitWidth);
+                break;
+            case Panel panel:
+                DrawPanel(panel, rect);
                 break;
             case Button { TargetImage: null } button:
                 DrawButtonPanel(button, rect);
@@ -109,6 +145,37 @@ internal sealed class WidgetPass
         float roundness = 0.7f;
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + lipHeight, rect.Width, rect.Height), roundness, 12, lip.ToRaylib());
         Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 12, face.ToRaylib());
+    }
+
+    /// <summary>A card: its shadow below, then its rim, then its face inside the rim.</summary>
+    private void DrawPanel(Panel panel, CanvasRect rect)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        float scale = _scale * panel.CanvasScale.Y;
+        float radius = panel.CornerRadius * scale;
+        if (panel.ShadowOffset > 0f && panel.ShadowColor.A > 0f)
+        {
+            var shadow = new CanvasRect(rect.X, rect.Y + panel.ShadowOffset * scale, rect.Width, rect.Height);
+            Rounded(shadow, radius, panel.ShadowColor.WithAlpha(panel.ShadowColor.A * panel.Color.A));
+        }
+        float border = panel.BorderWidth * scale;
+        if (border > 0f && panel.BorderColor.A > 0f)
+        {
+            Rounded(rect, radius, panel.BorderColor.WithAlpha(panel.BorderColor.A * panel.Color.A));
+            rect = new CanvasRect(rect.X + border, rect.Y + border, rect.Width - 2f * border, rect.Height - 2f * border);
+            radius = MathF.Max(0f, radius - border);
+        }
+        Rounded(rect, radius, panel.Color);
+    }
+
+    private static void Rounded(CanvasRect rect, float radius, Engine.Color color)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || color.A <= 0f)
+            return;
+        // Raylib's roundness is the corner radius over half the shorter side.
+        float roundness = Engine.MathUtil.Clamp01(radius / (MathF.Min(rect.Width, rect.Height) / 2f));
+        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 12, color.ToRaylib());
     }
 
     private static readonly Engine.Color _buttonTintNone = Engine.Color.White;

@@ -29,6 +29,12 @@ public static class TextureLibrary
     /// <summary>Wooden boards.</summary>
     public const string Wood = "wood";
 
+    /// <summary>White rays from the centre fading out toward the rim (a shine behind a prize).</summary>
+    public const string Sunburst = "sunburst";
+
+    /// <summary>A wrapped present: a red box with a gold ribbon and bow.</summary>
+    public const string Gift = "gift";
+
     private static readonly ConcurrentDictionary<string, Func<TextureData>> _generators = new(StringComparer.Ordinal)
     {
         [Checker] = PatternTextures.Checker,
@@ -38,6 +44,8 @@ public static class TextureLibrary
         [SoftCircle] = PictureTextures.SoftCircle,
         [Coin] = PictureTextures.Coin,
         [Wood] = PictureTextures.Wood,
+        [Sunburst] = PrizeTextures.Sunburst,
+        [Gift] = PrizeTextures.Gift,
     };
 
     /// <summary>The names of every texture the library can make, in name order.</summary>

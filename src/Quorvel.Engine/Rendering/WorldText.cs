@@ -3,8 +3,9 @@ using Quorvel.Engine.Scenes;
 namespace Quorvel.Engine.Rendering;
 
 /// <summary>
-/// A text label standing in the world at its object's position (a gate's amount, a wall's number). It always
-/// faces the camera and shrinks with distance, but never below <see cref="MinScreenSize"/> so it stays readable.
+/// A text label in the world at its object's position (a gate's amount, a wall's number). By default it faces
+/// the camera and shrinks with distance, but never below <see cref="MinScreenSize"/> so it stays readable, and it
+/// is drawn over the world. With <see cref="FacesCamera"/> off it is painted in its object's plane instead.
 /// </summary>
 public sealed class WorldText : Component
 {
@@ -23,6 +24,13 @@ public sealed class WorldText : Component
     /// <summary>Colour of the rim and of the drop shadow under it.</summary>
     public Color OutlineColor { get; set; } = new(0.08f, 0.1f, 0.18f, 0.9f);
 
-    /// <summary>Smallest height of the letters on the reference canvas, in canvas pixels.</summary>
+    /// <summary>Smallest height of the letters on the reference canvas, in canvas pixels (camera-facing labels only).</summary>
     public float MinScreenSize { get; set; } = 30f;
+
+    /// <summary>
+    /// True: the label turns to the camera and is drawn over everything. False: it is painted in its object's
+    /// plane, reading along the object's +X with the letters' tops toward its +Y, for a camera looking along the
+    /// object's +Z; what stands in front of it hides it, like any surface (a number on a wall, a mark on the floor).
+    /// </summary>
+    public bool FacesCamera { get; set; } = true;
 }

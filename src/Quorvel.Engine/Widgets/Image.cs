@@ -12,6 +12,12 @@ public enum FillMethod
 
     /// <summary>Fills clockwise from the top, like a clock hand.</summary>
     Radial,
+
+    /// <summary>
+    /// Fills from the left edge by drawing the whole shape shorter, so the rounded ends of a progress bar stay
+    /// round; the filled part is never narrower than its two rounded ends.
+    /// </summary>
+    HorizontalStretch,
 }
 
 public enum ImageShape

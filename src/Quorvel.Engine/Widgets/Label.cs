@@ -21,4 +21,10 @@ public sealed class Label : Widget
     public bool Outline { get; set; } = true;
 
     public Color OutlineColor { get; set; } = new(0.08f, 0.1f, 0.18f, 0.85f);
+
+    /// <summary>
+    /// Shrinks the letters when the longest line is wider than the label, so a long name or a big number still fits
+    /// in its box; the letters never grow past <see cref="FontSize"/>.
+    /// </summary>
+    public bool FitWidth { get; set; }
 }

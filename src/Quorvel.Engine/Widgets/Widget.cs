@@ -21,6 +21,12 @@ public abstract class Widget : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Turn of the drawing about the widget's centre, degrees clockwise (a spinning sunburst). Only the look turns:
+    /// the layout and the pointer test keep the upright rectangle.
+    /// </summary>
+    public float Rotation { get; set; }
+
     /// <summary>Takes pointer presses: a press on it is "over a widget" and does not reach the game.</summary>
     public bool RaycastTarget { get; set; }
 

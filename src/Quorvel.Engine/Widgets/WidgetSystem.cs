@@ -66,6 +66,9 @@ public sealed class WidgetSystem
         if (!transform.GameObject.ActiveSelf)
             return found;
         var widget = transform.GameObject.GetComponent<Widget>();
+        // What a mask clips away is not on screen, so it takes no presses either.
+        if (widget is RectMask { IsActiveAndEnabled: true } mask && !mask.Rect.Contains(point))
+            return found;
         if (widget is { RaycastTarget: true, IsActiveAndEnabled: true } && widget.Rect.Contains(point))
             found = widget;
         for (int i = 0; i < transform.ChildCount; i++)

@@ -1,10 +1,13 @@
 using Quorvel.Engine.Services.Testing;
+using Quorvel.Game.Finish;
+using Quorvel.Game.Player;
 
 namespace Quorvel.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through a scripted pointer, like a player would: waits for a level to settle, taps to start
-/// beside the widgets, steers while the character runs, and moves on to the next level; records each level.
+/// beside the widgets, steers while the character runs until the game ends the level, then presses the result
+/// screen's button where it is drawn; records each level.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -15,7 +18,12 @@ public sealed class AutoplayBot
     public const float SteerY = 1500f;
 
     private const int SettleFrames = 30;
-    private const float PlaySeconds = 6f;
+
+    /// <summary>Seconds the bot looks at the result screen once its button can be pressed, as a player would.</summary>
+    public const float ResultViewSeconds = 1f;
+
+    /// <summary>Game time after which a level that has not ended counts as stuck and the bot stops.</summary>
+    public const float MaxLevelSeconds = 600f;
 
     private readonly GameRuntime _runtime;
     private readonly ScriptedPointer _pointer;
@@ -26,6 +34,8 @@ public sealed class AutoplayBot
     private int _loadsSeen;
     private long _sceneFrames;
     private double _startedAt;
+    private double _buttonSeenAt = -1;
+    private double _pressedAt;
 
     /// <param name="levelsToPlay">Levels to finish before <see cref="IsDone"/>; 0 plays on for ever.</param>
     public AutoplayBot(GameRuntime runtime, ScriptedPointer pointer, int levelsToPlay, ISteering? steering = null)
@@ -43,6 +53,7 @@ public sealed class AutoplayBot
         Waiting,
         Settling,
         Running,
+        Result,
         LevelOver,
     }
 
@@ -53,8 +64,11 @@ public sealed class AutoplayBot
     /// <summary>Levels left by continue so far.</summary>
     public int LevelsFinished { get; private set; }
 
-    /// <summary>True once the asked-for number of levels has been played.</summary>
-    public bool IsDone => _levelsToPlay > 0 && LevelsFinished >= _levelsToPlay;
+    /// <summary>True once the asked-for number of levels has been played, or a level got stuck.</summary>
+    public bool IsDone => GaveUp || (_levelsToPlay > 0 && LevelsFinished >= _levelsToPlay);
+
+    /// <summary>A level ran for <see cref="MaxLevelSeconds"/> without ending; the bot stopped there.</summary>
+    public bool GaveUp { get; private set; }
 
     private LevelRecord? Current => _recorder.Current;
 
@@ -75,8 +89,21 @@ public sealed class AutoplayBot
                 _phase = Phase.Running;
                 _startedAt = _runtime.Clock.Time;
                 break;
+            case Phase.Running or Phase.Result or Phase.LevelOver when _runtime.Clock.Time - _startedAt >= MaxLevelSeconds:
+                _pointer.Release();
+                GaveUp = true;
+                _runtime.Services.Log.Warning($"Autoplay: level {Current.Level} did not end within {MaxLevelSeconds} s; the bot stops.");
+                break;
             case Phase.Running:
                 Steer(scene);
+                break;
+            case Phase.Result:
+                PressResultButton(scene);
+                break;
+            case Phase.LevelOver when _runtime.Clock.Time - _pressedAt > 2.0:
+                // The press did not take the game anywhere: look for the button again.
+                _phase = Phase.Result;
+                _buttonSeenAt = -1;
                 break;
         }
     }
@@ -84,11 +111,12 @@ public sealed class AutoplayBot
     private void Steer(Scene scene)
     {
         double running = _runtime.Clock.Time - _startedAt;
-        if (running >= PlaySeconds)
+        if (PlayerController.PlayerState == PlayerStates.Finish)
         {
+            // The game has ended the level: lift the finger and wait for the result screen.
             _pointer.Release();
-            _phase = Phase.LevelOver;
-            GameManager.Instance.NextLevel();
+            _phase = Phase.Result;
+            _buttonSeenAt = -1;
             return;
         }
         var x = Steering.FingerX(scene, running);
@@ -102,6 +130,42 @@ public sealed class AutoplayBot
             _pointer.MoveTo(target);
         else
             _pointer.Press(target);
+    }
+
+    /// <summary>Presses continue (or restart, if that is the panel shown) at the middle of the button, then lets go.</summary>
+    private void PressResultButton(Scene scene)
+    {
+        if (_pointer.IsDown)
+        {
+            _pointer.Release();
+            if (_buttonSeenAt >= 0)
+                _phase = Phase.LevelOver;
+            return;
+        }
+        var screen = scene.FindObjectOfType<EndGameUIManager>();
+        var button = Pressable(screen?.ContinueButton) ?? Pressable(screen?.RestartButton);
+        if (button is null)
+        {
+            _buttonSeenAt = -1;
+            return;
+        }
+        if (_buttonSeenAt < 0)
+            _buttonSeenAt = _runtime.Clock.Time;
+        if (_runtime.Clock.Time - _buttonSeenAt >= ResultViewSeconds)
+        {
+            _pointer.Press(button.Rect.Center);
+            _pressedAt = _runtime.Clock.Time;
+        }
+    }
+
+    /// <summary>The button if a press at its middle lands on it now, fully grown.</summary>
+    private Button? Pressable(Button? button)
+    {
+        if (button is null || !button.IsActiveAndEnabled || !button.Interactable)
+            return null;
+        if (MathF.Abs(button.CanvasScale.X - 1f) > 0.08f)
+            return null;
+        return _runtime.Widgets.HitTest(button.Rect.Center) == button ? button : null;
     }
 
     private void Observe()

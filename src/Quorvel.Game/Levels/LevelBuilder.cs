@@ -20,10 +20,17 @@ public static class LevelBuilder
         scene.Add(EnvironmentTemplate.CreateMainCamera(data.CurrentSkyColor));
 
         PlatformMaterial = new Material("platform", Palette.Platform);
-        scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial));
+        scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial, FinishRunTemplate.Length));
 
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
         scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
         scene.Add(HudTemplate.Create());
+
+        scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));
+        scene.Add(HighScoreSignTemplate.Create());
+        scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
     }
+
+    /// <summary>Where the finish run begins: right after the track.</summary>
+    public static float FinishRunStart(LevelFile level) => level.Track.Length;
 }

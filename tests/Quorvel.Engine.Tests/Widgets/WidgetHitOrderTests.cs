@@ -31,3 +31,27 @@ public sealed class WidgetHitOrderTests
         Assert.Equal<string>([expected], clicks);
     }
 }
+
+/// <summary>A mask clips what is below it for the pointer as for the eye.</summary>
+public sealed class RectMaskHitTests
+{
+    [Theory]
+    [InlineData(540f, 960f, true)]
+    [InlineData(540f, 1120f, false)]
+    public void A_button_below_a_mask_takes_presses_only_inside_the_mask(float x, float y, bool clicked)
+    {
+        int clicks = 0;
+        using var host = TestHost.Boot(scene =>
+        {
+            var canvas = scene.AddObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var window = canvas.AddChild("Window");
+            window.AddComponent<RectMask>(m => m.Size = new Vector2(400f, 200f));
+            window.AddChild("Row").AddComponent<Button>(b => b.Size = new Vector2(400f, 600f)).AddListener(() => clicks++);
+        });
+
+        host.Tap(new Vector2(x, y));
+
+        Assert.Equal(clicked ? 1 : 0, clicks);
+    }
+}

@@ -59,6 +59,9 @@ public sealed class FinishTileTests
 
     private static List<GameObject> LayTiles(GameHost game, int count, float startZ)
     {
+        // Only these tiles count here: the level's own finish run goes.
+        game.Runtime.Destroy(game.Scene.Find("Finish Run"));
+        game.Host.RunFrame();
         var tiles = new List<GameObject>();
         for (int k = 0; k < count; k++)
         {

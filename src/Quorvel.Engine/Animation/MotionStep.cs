@@ -1,0 +1,156 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Tweens;
+using Quorvel.Engine.Widgets;
+
+namespace Quorvel.Engine.Animation;
+
+/// <summary>What one step of a <see cref="StateMotion"/> does to its target.</summary>
+public enum MotionKind
+{
+    /// <summary>Activates the target.</summary>
+    Show,
+
+    /// <summary>Deactivates the target.</summary>
+    Hide,
+
+    /// <summary>Grows the target from a share of its scale to its scale, overshooting a little.</summary>
+    PopIn,
+
+    /// <summary>Moves the target's widget from an offset back to its place.</summary>
+    SlideIn,
+
+    /// <summary>Brings the alpha of the target's widget up from a lower value to its own.</summary>
+    FadeIn,
+
+    /// <summary>Breathes the target's scale up and down for ever.</summary>
+    Pulse,
+
+    /// <summary>Turns the target's widget for ever at a steady rate.</summary>
+    Spin,
+}
+
+/// <summary>
+/// One step of an animation recipe: a kind of motion of one target, after a delay. The target's own scale,
+/// widget position and alpha, taken when the recipe's component is set up, are where each motion ends, so a
+/// recipe can be played again and again.
+/// </summary>
+public sealed class MotionStep
+{
+    private Vector3 _restScale = Vector3.One;
+    private Vector2 _restPosition;
+    private float _restAlpha = 1f;
+    private Tween? _tween;
+
+    private MotionStep(MotionKind kind, GameObject target)
+    {
+        Kind = kind;
+        Target = target;
+    }
+
+    public MotionKind Kind { get; }
+
+    public GameObject Target { get; private set; }
+
+    /// <summary>Seconds after the state is entered before the step begins.</summary>
+    public float Delay { get; init; }
+
+    /// <summary>Seconds the motion takes (for <see cref="MotionKind.Pulse"/>, one breath in and out).</summary>
+    public float Duration { get; init; } = 0.4f;
+
+    public Ease Ease { get; init; } = Ease.OutBack;
+
+    /// <summary>Where a slide starts, in canvas pixels from the widget's place.</summary>
+    public Vector2 Offset { get; init; }
+
+    /// <summary>The share of its scale a pop starts at, or the alpha a fade starts at.</summary>
+    public float From { get; init; }
+
+    /// <summary>The scale factor at the top of a pulse, or the degrees per second of a spin.</summary>
+    public float Amount { get; init; }
+
+    public static MotionStep Show(GameObject target, float delay = 0f) => new(MotionKind.Show, target) { Delay = delay };
+
+    public static MotionStep Hide(GameObject target, float delay = 0f) => new(MotionKind.Hide, target) { Delay = delay };
+
+    public static MotionStep PopIn(GameObject target, float delay = 0f, float duration = 0.4f, float fromScale = 0f) =>
+        new(MotionKind.PopIn, target) { Delay = delay, Duration = duration, From = fromScale };
+
+    public static MotionStep SlideIn(GameObject target, Vector2 fromOffset, float delay = 0f, float duration = 0.45f, Ease ease = Ease.OutCubic) =>
+        new(MotionKind.SlideIn, target) { Delay = delay, Duration = duration, Offset = fromOffset, Ease = ease };
+
+    public static MotionStep FadeIn(GameObject target, float delay = 0f, float duration = 0.3f, float fromAlpha = 0f) =>
+        new(MotionKind.FadeIn, target) { Delay = delay, Duration = duration, From = fromAlpha, Ease = Ease.Linear };
+
+    public static MotionStep Pulse(GameObject target, float scale = 1.06f, float period = 0.9f, float delay = 0f) =>
+        new(MotionKind.Pulse, target) { Delay = delay, Duration = period, Amount = scale, Ease = Ease.InOutSine };
+
+    public static MotionStep Spin(GameObject target, float degreesPerSecond, float delay = 0f) =>
+        new(MotionKind.Spin, target) { Delay = delay, Amount = degreesPerSecond, Ease = Ease.Linear };
+
+    /// <summary>Takes the target's resting scale, position and alpha, where the motions end.</summary>
+    internal void CaptureRest()
+    {
+        _restScale = Target.Transform.LocalScale;
+        if (Target.GetComponent<Widget>() is { } widget)
+        {
+            _restPosition = widget.Position;
+            _restAlpha = widget.Color.A;
+        }
+    }
+
+    /// <summary>Stops this step's earlier run and puts the target where the motion starts, so nothing flashes during the delay.</summary>
+    internal void Prepare()
+    {
+        _tween?.Kill();
+        _tween = null;
+        var widget = Target.GetComponent<Widget>();
+        switch (Kind)
+        {
+            case MotionKind.PopIn:
+                Target.Transform.LocalScale = _restScale * From;
+                break;
+            case MotionKind.SlideIn when widget is not null:
+                widget.Position = _restPosition + Offset;
+                break;
+            case MotionKind.FadeIn when widget is not null:
+                widget.Color = widget.Color.WithAlpha(From);
+                break;
+        }
+    }
+
+    internal void Begin()
+    {
+        var widget = Target.GetComponent<Widget>();
+        var transform = Target.Transform;
+        _tween = Kind switch
+        {
+            MotionKind.Show => Activate(true),
+            MotionKind.Hide => Activate(false),
+            MotionKind.PopIn => transform.TweenScale(_restScale, Duration).SetEase(Ease),
+            MotionKind.SlideIn => widget?.TweenAnchoredPosition(_restPosition, Duration).SetEase(Ease),
+            MotionKind.FadeIn => widget?.TweenAlpha(_restAlpha, Duration).SetEase(Ease),
+            MotionKind.Pulse => transform.TweenScale(_restScale * Amount, Duration / 2f).SetEase(Ease).SetLoops(-1, LoopType.Yoyo),
+            MotionKind.Spin when widget is not null && Amount != 0f =>
+                widget.TweenWidgetRotation(widget.Rotation + MathF.Sign(Amount) * 360f, 360f / MathF.Abs(Amount)).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental),
+            _ => null,
+        };
+    }
+
+    /// <summary>The same step for a copy of the recipe's objects.</summary>
+    internal MotionStep CopyFor(ObjectCopier copier) => new(Kind, copier.Map(Target))
+    {
+        Delay = Delay,
+        Duration = Duration,
+        Ease = Ease,
+        Offset = Offset,
+        From = From,
+        Amount = Amount,
+    };
+
+    private Tween? Activate(bool active)
+    {
+        Target.SetActive(active);
+        return null;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Sequences;
+
+namespace Quorvel.Engine.Animation;
+
+/// <summary>
+/// The look of an animator state for widgets and objects: when the animator enters <see cref="State"/>, every
+/// step of the recipe is put at its start at once, then plays after its delay (panels popping in, a list
+/// scrolling, a shine spinning). Put it on an object that stays active, since its targets may start hidden.
+/// </summary>
+public sealed class StateMotion : Component
+{
+    private Animator? _animator;
+    private bool _subscribed;
+
+    /// <summary>The animator to follow; when none is given, the first one on this object or above it.</summary>
+    public Animator? Animator { get; set; }
+
+    /// <summary>The state whose entry plays the recipe.</summary>
+    public string State { get; set; } = "";
+
+    public List<MotionStep> Steps { get; private set; } = [];
+
+    /// <summary>Times the recipe has started.</summary>
+    public int PlayCount { get; private set; }
+
+    public StateMotion Add(MotionStep step)
+    {
+        Steps.Add(step);
+        return this;
+    }
+
+    /// <summary>Plays the recipe now, as entering the state does.</summary>
+    public void Play()
+    {
+        PlayCount++;
+        foreach (var step in Steps)
+            step.Prepare();
+        foreach (var step in Steps)
+        {
+            if (step.Delay > 0f)
+                StartSequence(BeginLater(step));
+            else
+                step.Begin();
+        }
+    }
+
+    protected override void OnSetUp()
+    {
+        _animator = Animator ?? GetComponentInParent<Animator>();
+        foreach (var step in Steps)
+            step.CaptureRest();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (_animator is not null && !_subscribed)
+        {
+            _animator.StateEntered += Entered;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_animator is not null && _subscribed)
+        {
+            _animator.StateEntered -= Entered;
+            _subscribed = false;
+        }
+    }
+
+    protected override void OnCopied(Component source, ObjectCopier copier)
+    {
+        // Steps name objects of the recipe: a copy's steps name the copy's objects.
+        Steps = [.. ((StateMotion)source).Steps.Select(s => s.CopyFor(copier))];
+        if (Animator is not null)
+            Animator = copier.Map(Animator);
+        _subscribed = false;
+    }
+
+    private void Entered(string state)
+    {
+        if (state == State)
+            Play();
+    }
+
+    private static IEnumerator BeginLater(MotionStep step)
+    {
+        yield return Wait.Seconds(step.Delay);
+        step.Begin();
+    }
+}

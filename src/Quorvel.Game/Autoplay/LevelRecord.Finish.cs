@@ -1,0 +1,79 @@
+using Quorvel.Game.Finish;
+using Quorvel.Game.Player;
+
+namespace Quorvel.Game.Autoplay;
+
+public sealed partial class LevelRecord
+{
+    /// <summary>End walls the bullets broke.</summary>
+    public int WallsBroken { get; set; }
+
+    /// <summary>Finish tiles the character crossed.</summary>
+    public int Tiles { get; set; }
+
+    /// <summary>The player's money factor when the level ended.</summary>
+    public float FinishMultiplier { get; set; }
+
+    /// <summary>What the level added to <c>Money</c>, the finish multiplier applied.</summary>
+    public float MoneyGain { get; set; }
+
+    /// <summary><c>HighScore</c> of the save record when the level ended.</summary>
+    public float HighScore { get; set; }
+
+    /// <summary>"wall" when the character ran into a standing wall, "tiles" when it crossed the last counted tile; null if the level never ended.</summary>
+    public string? EndedBy { get; set; }
+}
+
+/// <summary>Records how the finish run went: walls broken, tiles crossed, the multiplier, the money and what ended it.</summary>
+internal sealed class FinishRecordPart : IRecordPart
+{
+    private readonly List<EndGameObstacle> _walls = [];
+    private Scene? _scene;
+    private PlayerController? _player;
+    private float _moneyAtStart;
+    private bool _ended;
+
+    public void Begin(LevelRecord record, Scene scene)
+    {
+        _scene = scene;
+        _walls.Clear();
+        _player = scene.FindObjectOfType<PlayerController>();
+        _moneyAtStart = PersistData.Instance.Money;
+        _ended = false;
+        record.HighScore = PersistData.Instance.HighScore;
+    }
+
+    public void Frame(LevelRecord record)
+    {
+        if (!_player.IsAlive())
+            return;
+        // The walls appear one by one as the level starts; look for them until all are there.
+        if (_walls.Count < 12 && _scene is { IsUnloaded: false })
+        {
+            _walls.Clear();
+            _walls.AddRange(_scene.FindObjectsOfType<EndGameObstacle>());
+        }
+        int broken = 0;
+        foreach (var wall in _walls)
+        {
+            if (wall.IsBroken)
+                broken++;
+        }
+        record.WallsBroken = broken;
+        record.Tiles = _player.FinishTilesCrossed;
+        record.FinishMultiplier = _player.finishMultiplier;
+        record.HighScore = PersistData.Instance.HighScore;
+        if (_ended)
+            return;
+        record.MoneyGain = PersistData.Instance.Money - _moneyAtStart;
+        if (PlayerController.PlayerState == PlayerStates.Finish)
+        {
+            _ended = true;
+            record.EndedBy = _walls.Exists(w => w.IsHit) ? "wall" : _player.FinishTilesCrossed >= PlayerController.FinishTileCount ? "tiles" : null;
+        }
+    }
+
+    public void End(LevelRecord record)
+    {
+    }
+}

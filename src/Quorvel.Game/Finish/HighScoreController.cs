@@ -1,0 +1,64 @@
+using System.Globalization;
+using Quorvel.Game.Player;
+using Utility = Quorvel.Game.Core.Quorvel;
+
+namespace Quorvel.Game.Finish;
+
+/// <summary>
+/// The high-score sign: it stands at the farthest point the player has run to, and while the player runs past
+/// it, it rides along and the high score grows by the ground gained. A win clears the mark, so the next level
+/// counts from the start.
+/// </summary>
+public sealed class HighScoreController : Component
+{
+    internal WorldText? _highScoreText;
+    private Transform? _playerTransform;
+    private long _shownMetres = long.MinValue;
+
+    protected override void OnEnabled() => EventManager.OnGameWin += SetHighScoreOnWin;
+
+    protected override void OnDisabled() => EventManager.OnGameWin -= SetHighScoreOnWin;
+
+    protected override void OnFirstStart()
+    {
+        _playerTransform = FindObjectOfType<PlayerController>()?.Transform;
+        float z = PersistData.Instance.HighScoreSignLastZPosition;
+        if (z == 0f)
+            z = _playerTransform?.Position.Z ?? Transform.Position.Z;
+        Utility.SetZ_Pos(Transform, z, Space.World);
+        ShowScore();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_playerTransform is null || !_playerTransform.GameObject.IsAlive())
+            return;
+        float playerZ = _playerTransform.Position.Z;
+        float signZ = Transform.Position.Z;
+        if (playerZ < signZ || PlayerController.PlayerState != PlayerStates.Run)
+            return;
+        var data = PersistData.Instance;
+        data.HighScore += playerZ - signZ;
+        data.HighScoreSignLastZPosition = playerZ;
+        Utility.SetZ_Pos(Transform, playerZ, Space.World);
+        ShowScore();
+    }
+
+    /// <summary>The score in whole metres, as the sign shows it ("12m" for 12.4).</summary>
+    public static string ScoreText(float highScore) => highScore.ToString("0", CultureInfo.InvariantCulture) + "m";
+
+    private void SetHighScoreOnWin() => PersistData.Instance.HighScoreSignLastZPosition = 0f;
+
+    private void ShowScore()
+    {
+        if (_highScoreText is null)
+            return;
+        float score = PersistData.Instance.HighScore;
+        // The text changes only when the whole number does, so the sign does not make a new string every frame.
+        long metres = (long)MathF.Round(score, MidpointRounding.AwayFromZero);
+        if (metres == _shownMetres)
+            return;
+        _shownMetres = metres;
+        _highScoreText.Text = ScoreText(score);
+    }
+}

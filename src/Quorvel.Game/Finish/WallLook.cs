@@ -1,0 +1,80 @@
+namespace Quorvel.Game.Finish;
+
+/// <summary>
+/// How an end wall looks as it plays: it takes the ramp colour of the ground it stands on, flashes pale when a
+/// bullet takes points off it, and bursts into chunks and sets its money spinning when it breaks.
+/// </summary>
+public sealed class WallLook : Component
+{
+    internal MeshRenderer? _block;
+    internal MeshRenderer? _base;
+    internal ParticleEmitter? _breakBurst;
+    internal Spinner? _moneySpinner;
+    private EndGameObstacle? _wall;
+    private Color _colour = Color.White;
+    private int _lastNumber;
+    private bool _burst;
+
+    protected override void OnSetUp() => _wall = GetComponent<EndGameObstacle>();
+
+    protected override void OnFirstStart()
+    {
+        _colour = RampColourUnderfoot();
+        if (_block is not null)
+            _block.Material.Color = _colour;
+        if (_base is not null)
+            _base.Material.Color = Shade(_colour, 0.62f);
+        _lastNumber = _wall?.EndGameObstacleNumber ?? 0;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_wall is null)
+            return;
+        if (_wall.IsBroken)
+        {
+            if (!_burst)
+                Burst();
+            return;
+        }
+        if (_wall.EndGameObstacleNumber < _lastNumber && _block.IsAlive())
+        {
+            var material = _block.Material;
+            material.Color = Color.Lerp(_colour, Color.White, 0.55f);
+            material.TweenColor(_colour, 0.12f, _block.GameObject);
+        }
+        _lastNumber = _wall.EndGameObstacleNumber;
+    }
+
+    private void Burst()
+    {
+        _burst = true;
+        if (_breakBurst is not null)
+        {
+            // The bursts are shared with the wall template; this wall's chunks take its own colour.
+            _breakBurst.Bursts = [.. _breakBurst.Bursts.Select(b => Tinted(b, _colour))];
+            _breakBurst.GameObject.SetActive(true);
+        }
+        if (_moneySpinner is not null)
+            _moneySpinner.Enabled = true;
+    }
+
+    private static ParticleBurst Tinted(ParticleBurst burst, Color colour)
+    {
+        var copy = burst.Copy();
+        copy.StartColor = colour;
+        copy.EndColor = Shade(colour, 0.7f).WithAlpha(0f);
+        return copy;
+    }
+
+    private Color RampColourUnderfoot()
+    {
+        var run = GetComponentInParent<EndGameController>();
+        if (run is null || run.GroundColors.Count == 0)
+            return new Color(0.45f, 0.4f, 0.95f);
+        int tile = (int)(Transform.LocalPosition.Z / EndGameController.TileSpacing);
+        return run.GroundColors[Math.Clamp(tile, 0, run.GroundColors.Count - 1)];
+    }
+
+    private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+}

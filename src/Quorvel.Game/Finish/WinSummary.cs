@@ -1,0 +1,48 @@
+using System.Globalization;
+using Quorvel.Game.Player;
+
+namespace Quorvel.Game.Finish;
+
+/// <summary>
+/// The top of the win panel: the level just won, the money it earned (counted up) and the finish multiplier
+/// the character reached.
+/// </summary>
+public sealed class WinSummary : Component
+{
+    internal Label? _levelText;
+    internal Label? _earnedText;
+    internal Label? _multiplierText;
+    private float _moneyAtStart;
+    private PlayerController? _player;
+
+    /// <summary>Money the level earned, once it has been won.</summary>
+    public float Earned { get; private set; }
+
+    protected override void OnEnabled() => EventManager.OnGameWin += Show;
+
+    protected override void OnDisabled() => EventManager.OnGameWin -= Show;
+
+    protected override void OnFirstStart()
+    {
+        _moneyAtStart = PersistData.Instance.Money;
+        _player = FindObjectOfType<PlayerController>();
+    }
+
+    private void Show()
+    {
+        var data = PersistData.Instance;
+        Earned = data.Money - _moneyAtStart;
+        if (_levelText is not null)
+            _levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", data.CurrentLevel);
+        if (_multiplierText is not null && _player is not null)
+            _multiplierText.Text = "x" + _player.finishMultiplier.ToString("F1", CultureInfo.InvariantCulture);
+        if (_earnedText is not { } earned)
+            return;
+        float shown = 0f;
+        earned.Text = "+0";
+        float target = Earned;
+        Runtime.Tweens.To(() => shown, v => shown = v, target, 1f, earned, earned.GameObject)
+            .SetEase(Ease.OutCubic)
+            .OnUpdate(() => earned.Text = "+" + Core.Quorvel.AbbreviateNumber(shown, "0"));
+    }
+}
