@@ -1,8 +1,6 @@
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine.Hosting;
 using Quorvel.Game.Autoplay;
-using Quorvel.Game.Core;
-using Raylib_cs;
 
 namespace Quorvel.Desktop;
 
@@ -32,7 +30,6 @@ internal static class WindowedRun
             window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
                 ? System.Numerics.Matrix4x4.CreateScale(transform.LossyScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(rotation) * System.Numerics.Matrix4x4.CreateTranslation(position)
                 : null;
-            window.FrameStarting += HandleKeys;
             if (bot is not null)
                 window.StopWhen = () => bot.IsDone;
             var result = window.Run(runtime);
@@ -40,16 +37,5 @@ internal static class WindowedRun
                 Console.Out.WriteLine($"screenshot: {result.ScreenshotPath}");
         }
         return ExitCodes.Ok;
-    }
-
-    /// <summary>Until the result screen takes over: N moves on to the next level, R restarts this one.</summary>
-    private static void HandleKeys(GameRuntime runtime)
-    {
-        if (GameManager.InstanceOrNull is not { } manager)
-            return;
-        if (Raylib.IsKeyPressed(KeyboardKey.N))
-            manager.NextLevel();
-        else if (Raylib.IsKeyPressed(KeyboardKey.R))
-            manager.RestartLevel();
     }
 }

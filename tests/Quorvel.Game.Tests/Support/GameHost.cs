@@ -11,12 +11,12 @@ public sealed class GameHost : IDisposable
 {
     private static LevelCatalog? _shippedCatalog;
 
-    public GameHost(EngineServices? services = null, RuntimePlatform platform = RuntimePlatform.Desktop, LevelCatalog? catalog = null)
+    public GameHost(EngineServices? services = null, RuntimePlatform platform = RuntimePlatform.Desktop, LevelCatalog? catalog = null, ISceneFactory? scenes = null)
     {
         GameStatics.Reset();
         Services = services ?? EngineServices.InMemory();
         Catalog = catalog ?? ShippedCatalog;
-        Host = new HeadlessHost(new QuorvelScenes(Catalog), Services, platform);
+        Host = new HeadlessHost(scenes ?? new QuorvelScenes(Catalog), Services, platform);
     }
 
     public static LevelCatalog ShippedCatalog => _shippedCatalog ??= LevelCatalog.Load(LevelCatalog.DefaultContentFolder);
