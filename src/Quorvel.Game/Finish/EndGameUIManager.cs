@@ -48,6 +48,16 @@ public sealed class EndGameUIManager : Component
 
     protected override void OnSetUp() => _animator = GetComponent<Animator>();
 
+    protected override void OnFirstStart()
+    {
+        // The meter opens showing where the saved one stands, and fills from there.
+        if (_giftFillImage is null)
+            return;
+        float saved = StartingFill(PersistData.Instance.GiftFillAmount);
+        _giftFillImage.FillAmount = saved;
+        ShowPercent(saved);
+    }
+
     protected override void OnEnabled()
     {
         EventManager.OnGameWin += OpenGift;
@@ -73,7 +83,7 @@ public sealed class EndGameUIManager : Component
         if (_giftFillImage is not { } fill)
             return;
         var data = PersistData.Instance;
-        float from = data.GiftFillAmount >= 1f || !float.IsFinite(data.GiftFillAmount) ? 0f : MathUtil.Clamp01(data.GiftFillAmount);
+        float from = StartingFill(data.GiftFillAmount);
         float to = MathUtil.Clamp01(from + _giftFillSpeed);
         data.GiftFillAmount = to;
         fill.KillTweens();
@@ -90,6 +100,9 @@ public sealed class EndGameUIManager : Component
                     GiftFilled?.Invoke();
             });
     }
+
+    /// <summary>Where a fill starts from the saved amount: a full (or broken) meter starts again from empty.</summary>
+    private static float StartingFill(float saved) => saved >= 1f || !float.IsFinite(saved) ? 0f : MathUtil.Clamp01(saved);
 
     private void OpenGift() => _animator?.SetTrigger(_gift);
 

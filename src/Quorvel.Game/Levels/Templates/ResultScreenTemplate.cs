@@ -123,10 +123,11 @@ internal static class ResultScreenTemplate
     {
         var card = UiParts.Card(win, "Gift Card", UiParts.Top, new Vector2(0f, 590f), new Vector2(820f, 470f), Color.White, 48f, 14f);
         var node = card.GameObject;
-        UiParts.Text(node, "Header", UiParts.Top, new Vector2(0f, 22f), new Vector2(700f, 64f), 48f, "NEXT GIFT", new Color(0.24f, 0.27f, 0.55f)).Outline = false;
+        var header = UiParts.Text(node, "Header", UiParts.Top, new Vector2(0f, 22f), new Vector2(700f, 64f), 48f, "NEXT GIFT", new Color(0.24f, 0.27f, 0.55f));
+        header.Outline = false;
         var shine = UiParts.Picture(node, "Shine", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(430f, 430f), TextureLibrary.Sunburst, new Color(1f, 0.8f, 0.3f, 0.75f));
         ui._firfir = shine.GameObject;
-        UiParts.Picture(node, "Gift", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(250f, 250f), TextureLibrary.Gift);
+        var present = UiParts.Picture(node, "Gift", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(250f, 250f), TextureLibrary.Gift);
 
         var track = UiParts.Add<Image>(node, "Meter", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(660f, 66f), i =>
         {
@@ -142,6 +143,14 @@ internal static class ResultScreenTemplate
         });
         ui._giftFillImage = fill;
         ui._giftPercentText = UiParts.Text(track.GameObject, "Percent", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(300f, 66f), 48f, "0%");
+        // On the screen, which is live from the start, so it hears the meter fill.
+        ui.GameObject.AddComponent<GiftReadyLook>(l =>
+        {
+            l._screen = ui;
+            l._header = header;
+            l._gift = present.Transform;
+            l._shine = shine;
+        });
         return node;
     }
 
