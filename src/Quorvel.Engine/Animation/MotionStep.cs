@@ -50,7 +50,8 @@ public sealed class MotionStep
 
     public MotionKind Kind { get; }
 
-    public GameObject Target { get; private set; }
+    /// <summary>The object the step moves, shows or hides.</summary>
+    public GameObject Target { get; }
 
     /// <summary>Seconds after the state is entered before the step begins.</summary>
     public float Delay { get; init; }
@@ -69,22 +70,29 @@ public sealed class MotionStep
     /// <summary>The scale factor at the top of a pulse, or the degrees per second of a spin.</summary>
     public float Amount { get; init; }
 
+    /// <summary>Activates <paramref name="target"/> after the delay.</summary>
     public static MotionStep Show(GameObject target, float delay = 0f) => new(MotionKind.Show, target) { Delay = delay };
 
+    /// <summary>Deactivates <paramref name="target"/> after the delay.</summary>
     public static MotionStep Hide(GameObject target, float delay = 0f) => new(MotionKind.Hide, target) { Delay = delay };
 
+    /// <summary>Grows <paramref name="target"/> from <paramref name="fromScale"/> of its scale to its scale, overshooting a little.</summary>
     public static MotionStep PopIn(GameObject target, float delay = 0f, float duration = 0.4f, float fromScale = 0f) =>
         new(MotionKind.PopIn, target) { Delay = delay, Duration = duration, From = fromScale };
 
+    /// <summary>Moves the target's widget from <paramref name="fromOffset"/> (canvas pixels) back to its place.</summary>
     public static MotionStep SlideIn(GameObject target, Vector2 fromOffset, float delay = 0f, float duration = 0.45f, Ease ease = Ease.OutCubic) =>
         new(MotionKind.SlideIn, target) { Delay = delay, Duration = duration, Offset = fromOffset, Ease = ease };
 
+    /// <summary>Brings the alpha of the target's widget from <paramref name="fromAlpha"/> up to its own, evenly.</summary>
     public static MotionStep FadeIn(GameObject target, float delay = 0f, float duration = 0.3f, float fromAlpha = 0f) =>
         new(MotionKind.FadeIn, target) { Delay = delay, Duration = duration, From = fromAlpha, Ease = Ease.Linear };
 
+    /// <summary>Breathes the target's scale up to <paramref name="scale"/> times and back, once per <paramref name="period"/> seconds, for ever.</summary>
     public static MotionStep Pulse(GameObject target, float scale = 1.06f, float period = 0.9f, float delay = 0f) =>
         new(MotionKind.Pulse, target) { Delay = delay, Duration = period, Amount = scale, Ease = Ease.InOutSine };
 
+    /// <summary>Turns the target's widget for ever; a negative rate turns it the other way.</summary>
     public static MotionStep Spin(GameObject target, float degreesPerSecond, float delay = 0f) =>
         new(MotionKind.Spin, target) { Delay = delay, Amount = degreesPerSecond, Ease = Ease.Linear };
 

@@ -15,10 +15,12 @@ public sealed class StateEvent : Component
     /// <summary>The animator to follow; when none is given, the first one on this object or above it.</summary>
     public Animator? Animator { get; set; }
 
+    /// <summary>The state whose entry runs the listeners.</summary>
     public string State { get; set; } = "";
 
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener; returns this event, so several can be added in a row.</summary>
     public StateEvent AddListener(Action listener)
     {
         _listeners.Add(listener);

@@ -20,11 +20,13 @@ public sealed class StateMotion : Component
     /// <summary>The state whose entry plays the recipe.</summary>
     public string State { get; set; } = "";
 
+    /// <summary>The recipe, in the order the steps are put at their start and begun.</summary>
     public List<MotionStep> Steps { get; private set; } = [];
 
     /// <summary>Times the recipe has started.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>Adds a step; returns this recipe, so steps can be added in a row.</summary>
     public StateMotion Add(MotionStep step)
     {
         Steps.Add(step);

@@ -9,7 +9,10 @@ namespace Quorvel.Game.Finish;
 /// </summary>
 public sealed class EndGameUIManager : Component
 {
+    /// <summary>The animator trigger that opens the win panel.</summary>
     public const string OpenGiftTrigger = "OpenGift";
+
+    /// <summary>The animator trigger that opens the restart panel.</summary>
     public const string OpenRestartTrigger = "OpenRestartUI";
 
     internal Button? _continueButton;
@@ -33,8 +36,10 @@ public sealed class EndGameUIManager : Component
     private readonly int _restartUI = Animator.ParameterId(OpenRestartTrigger);
     private int _shownPercent = -1;
 
+    /// <summary>The win panel's button that moves on to the next level.</summary>
     public Button? ContinueButton => _continueButton;
 
+    /// <summary>The restart panel's button that replays the level.</summary>
     public Button? RestartButton => _restartButton;
 
     /// <summary>The meter is still filling.</summary>

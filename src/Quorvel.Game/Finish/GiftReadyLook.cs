@@ -3,6 +3,7 @@ namespace Quorvel.Game.Finish;
 /// <summary>When the gift meter fills up, the gift card cheers: its header says so and the present jumps.</summary>
 public sealed class GiftReadyLook : Component
 {
+    /// <summary>What the card's header says once the meter is full.</summary>
     public const string ReadyText = "GIFT UNLOCKED!";
 
     internal EndGameUIManager? _screen;

@@ -9,7 +9,10 @@ namespace Quorvel.Game.Finish;
 /// </summary>
 public sealed class LeaderBoardController : Component
 {
+    /// <summary>The state of the leaderboard's animator that scrolls the rows.</summary>
     public const string ScrollState = "ScrollLeaderBoard";
+
+    /// <summary>The animator bool that is true when the player's row shows first place.</summary>
     public const string FirstPlaceParameter = "isFirstPlace";
 
     /// <summary>Seconds the player's rank takes to count to the stored rank.</summary>
