@@ -23,6 +23,13 @@ internal sealed unsafe class ImpulseSounds : IDisposable
     /// <summary>Opens the audio device; null (with a note in the log) when there is none.</summary>
     public static ImpulseSounds? TryOpen(ILog log)
     {
+        // A Linux machine with no sound card and no sound server: asking anyway only fills the terminal with noise.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null
+            && !File.Exists($"/run/user/{Environment.GetEnvironmentVariable("UID")}/pulse/native"))
+        {
+            log.Info("No audio device: the game plays without sound.");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
