@@ -42,7 +42,7 @@ internal static class EndWallTemplate
 
         var money = Shapes.Child(wall, "Money", new Vector3(0f, 0.42f, Depth / 2f + 0.06f));
         var gold = new Material("wall-coin", Palette.Gold) { Emission = 0.3f };
-        Shapes.Part(money, "Coin", Shapes.Cylinder, gold, Vector3.Zero, new Vector3(0.55f, 0.08f, 0.55f), new Vector3(90f, 0f, 0f));
+        Shapes.Part(money, "Coin", Shapes.Cylinder, gold, Vector3.Zero, new Vector3(0.72f, 0.1f, 0.72f), new Vector3(90f, 0f, 0f));
         var spinner = money.AddComponent<Spinner>(s => { s.Speed = 200f; s.Enabled = false; });
         obstacle._moneyTransform = money.Transform;
 
