@@ -29,6 +29,12 @@ public static class TextureLibrary
     /// <summary>Wooden boards.</summary>
     public const string Wood = "wood";
 
+    /// <summary>Red and white diagonal warning bands (barriers); repeats.</summary>
+    public const string Hazard = "hazard";
+
+    /// <summary>A pane of tinted glass: clearer at the bottom, with a soft sheen across it (gate panels).</summary>
+    public const string Glass = "glass";
+
     private static readonly ConcurrentDictionary<string, Func<TextureData>> _generators = new(StringComparer.Ordinal)
     {
         [Checker] = PatternTextures.Checker,
@@ -38,6 +44,8 @@ public static class TextureLibrary
         [SoftCircle] = PictureTextures.SoftCircle,
         [Coin] = PictureTextures.Coin,
         [Wood] = PictureTextures.Wood,
+        [Hazard] = PatternTextures.Hazard,
+        [Glass] = PictureTextures.Glass,
     };
 
     /// <summary>The names of every texture the library can make, in name order.</summary>

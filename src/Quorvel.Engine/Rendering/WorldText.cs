@@ -25,4 +25,10 @@ public sealed class WorldText : Component
 
     /// <summary>Smallest height of the letters on the reference canvas, in canvas pixels.</summary>
     public float MinScreenSize { get; set; } = 30f;
+
+    /// <summary>
+    /// Farthest distance from the camera at which the label is drawn; it fades out over the last fifth of it, so
+    /// labels far down the track do not crowd the view. No limit at first.
+    /// </summary>
+    public float MaxDistance { get; set; } = float.PositiveInfinity;
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Services.Testing;
+using Quorvel.Game.Player;
 
 namespace Quorvel.Game.Autoplay;
 
@@ -15,7 +16,9 @@ public sealed class AutoplayBot
     public const float SteerY = 1500f;
 
     private const int SettleFrames = 30;
-    private const float PlaySeconds = 6f;
+
+    /// <summary>Longest the bot plays one level, should the character never reach the end of its track.</summary>
+    private const float MaxPlaySeconds = 180f;
 
     private readonly GameRuntime _runtime;
     private readonly ScriptedPointer _pointer;
@@ -33,7 +36,7 @@ public sealed class AutoplayBot
         _runtime = runtime;
         _pointer = pointer;
         _levelsToPlay = levelsToPlay;
-        Steering = steering ?? new SweepSteering();
+        Steering = steering ?? new TrackSteering();
         runtime.FrameStarting += Act;
         runtime.FrameEnded += Observe;
     }
@@ -84,7 +87,7 @@ public sealed class AutoplayBot
     private void Steer(Scene scene)
     {
         double running = _runtime.Clock.Time - _startedAt;
-        if (running >= PlaySeconds)
+        if (TrackIsOver(scene) || running >= MaxPlaySeconds)
         {
             _pointer.Release();
             _phase = Phase.LevelOver;
@@ -103,6 +106,12 @@ public sealed class AutoplayBot
         else
             _pointer.Press(target);
     }
+
+    /// <summary>The character has run past the end of the level's track.</summary>
+    private static bool TrackIsOver(Scene scene) =>
+        scene.FindObjectOfType<Track.TrackEnd>() is { } end
+        && scene.FindObjectOfType<PlayerController>() is { } player
+        && end.IsPast(player.Transform.Position.Z);
 
     private void Observe()
     {

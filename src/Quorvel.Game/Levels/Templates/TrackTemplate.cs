@@ -1,3 +1,5 @@
+using Quorvel.Game.Track;
+
 namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>The ground the character runs on: a platform from behind the start to past the track's end, with kerbs.</summary>
@@ -15,6 +17,10 @@ internal static class TrackTemplate
         float centreZ = -StartMargin + length / 2f;
         var ground = Shapes.Child(root, "Platform", new Vector3(0f, -0.25f, centreZ), new Vector3(HalfWidth * 2f, 0.5f, length));
         Shapes.AddRenderer(ground, Shapes.Box, platform);
+        // Solid ground for what falls on the track (thrown planks). Its top sits a hair below the surface, so the
+        // player's volume, which stands on the surface, never touches it.
+        ground.AddComponent<BoxCollider>(c => { c.Size = Vector3.One; c.Center = new Vector3(0f, -0.04f, 0f); });
+        root.AddComponent<TrackEnd>(t => t.Length = track.Length);
         var edge = new Material("platform-edge", Palette.PlatformEdge);
         foreach (float side in new[] { -1f, 1f })
         {
