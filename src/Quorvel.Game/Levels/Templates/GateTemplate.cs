@@ -14,8 +14,11 @@ internal static class GateTemplate
     public const float PairGateX = 1.1f;
     public const float SingleGateWidth = 1.6f;
 
-    /// <summary>Depth of the group's trigger volume along the track.</summary>
-    public const float VolumeDepth = 0.6f;
+    /// <summary>
+    /// Depth of the group's trigger volume along the track. Volumes are tested at each physics step, and a bullet
+    /// covers up to a unit between two steps (two frames at 60 per second), so a thinner volume could miss it.
+    /// </summary>
+    public const float VolumeDepth = 1.2f;
 
     public static GameObject Create(GateGroupObject spec)
     {

@@ -7,6 +7,9 @@ internal static class ObstacleTemplate
 {
     public const float Height = 1.25f;
 
+    /// <summary>Depth of the trigger volume: deep enough that a bullet cannot pass between two physics steps.</summary>
+    public const float VolumeDepth = 1.2f;
+
     public static GameObject Create(ObstacleObject spec)
     {
         var root = new GameObject("Obstacle");
@@ -15,7 +18,7 @@ internal static class ObstacleTemplate
         root.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = new Vector3(spec.Width, 1.6f, 0.5f);
+            c.Size = new Vector3(spec.Width, 1.6f, VolumeDepth);
             c.Center = new Vector3(0f, 0.8f, 0f);
         });
 
