@@ -4,21 +4,28 @@ using Quorvel.Game.Track;
 namespace Quorvel.Game.Autoplay;
 
 /// <summary>
-/// Steers like a player who reads the track: it looks a couple of seconds ahead, weighs every place across the
-/// track by what running there would meet (positive gates, buckets, money and forward strips draw it; obstacles,
-/// negative or locked gates and backward strips push it away; nearer things count more), and slides the finger
-/// toward the best place. When the finger nears the edge of the screen it is lifted and put down in the middle.
+/// Steers like a player who reads the track. It looks ahead, turns everything it sees into rows of rewards across
+/// the track (a positive gate, money, a bucket and its cells to shoot draw it; obstacles, negative or locked gates and
+/// backward strips push it away), and finds the best path through the rows that the character can actually slide
+/// along at its speed. It heads for that path's place in the first row; the plan is made again every frame, so
+/// moving objects are followed. When the finger nears the edge of the screen it is lifted and put down in the middle.
 /// </summary>
 public sealed class TrackSteering : ISteering
 {
     /// <summary>How far ahead along the track the bot looks, in world units.</summary>
-    public const float LookAhead = 16f;
+    public const float LookAhead = 26f;
+
+    /// <summary>How far to the right of the character's middle its bullets fly (the gun is in the right hand).</summary>
+    public const float MuzzleOffsetX = 0.29f;
 
     private const float LaneStep = 0.1f;
     private const float FingerCentre = 540f;
     private const float FingerMargin = 180f;
     private const float MaxSlideSpeed = 7f;
     private const float Gain = 9f;
+
+    /// <summary>Sideways speed the plan counts on, a little under what the steering reaches.</summary>
+    private const float PlannedSlideSpeed = 3.5f;
 
     /// <summary>Half the player's width: a gate or pickup is met when the player's middle comes within this of it.</summary>
     private const float PlayerHalfWidth = 0.32f;
@@ -28,6 +35,9 @@ public sealed class TrackSteering : ISteering
     private readonly List<CollectMoneyController> _money = [];
     private readonly List<Obstacles> _obstacles = [];
     private readonly List<SpeedPathController> _strips = [];
+    private readonly List<Row> _rows = [];
+    private float[] _lanes = [];
+    private float[][] _values = [];
     private Scene? _scene;
     private PlayerMovementController? _movement;
     private float _fingerX = FingerCentre;
@@ -43,8 +53,7 @@ public sealed class TrackSteering : ISteering
         if (!_movement.IsAlive())
             return null;
         var player = _movement.Transform.Position;
-        float reach = _movement._playerSettings.MaxSwerveAmount - 0.05f;
-        TargetX = BestLane(player, reach);
+        TargetX = Plan(player);
 
         if (_lifted)
         {
@@ -81,95 +90,199 @@ public sealed class TrackSteering : ISteering
         _obstacles.AddRange(scene.FindObjectsOfType<Obstacles>());
         _strips.Clear();
         _strips.AddRange(scene.FindObjectsOfType<SpeedPathController>());
+        float reach = (_movement?._playerSettings.MaxSwerveAmount ?? 1.65f) - 0.05f;
+        int count = (int)MathF.Floor(2f * reach / LaneStep) + 1;
+        _lanes = [.. Enumerable.Range(0, count).Select(i => -reach + i * LaneStep)];
         _lifted = true;
     }
 
-    /// <summary>The place across the track with the best outlook; a place near where the player is wins a tie.</summary>
-    private float BestLane(Vector3 player, float reach)
+    /// <summary>The place in the first row of the best path from where the player is; stays put with nothing ahead.</summary>
+    private float Plan(Vector3 player)
     {
-        float best = player.X;
-        float bestScore = float.NegativeInfinity;
-        for (float x = -reach; x <= reach + 1e-4f; x += LaneStep)
+        CollectRows(player.Z);
+        if (_rows.Count == 0)
+            return player.X;
+        float forward = MathF.Max(1f, MathF.Abs(_movement!.CurrentSpeed) * MathF.Max(0.3f, _movement.SpeedMultiplier));
+        EnsureValues(_rows.Count);
+
+        // From the farthest row back: each place's worth is its reward plus the best place reachable in the next row.
+        for (int r = _rows.Count - 1; r >= 0; r--)
         {
-            float score = Score(x, player) - 0.4f * MathF.Abs(x - player.X);
-            if (score > bestScore)
+            var row = _rows[r];
+            float shift = r + 1 < _rows.Count ? (_rows[r + 1].Z - row.Z) / forward * PlannedSlideSpeed : 0f;
+            for (int i = 0; i < _lanes.Length; i++)
             {
-                bestScore = score;
-                best = x;
+                float future = r + 1 < _rows.Count ? BestReachable(_values[r + 1], _lanes[i], shift) : 0f;
+                _values[r][i] = row.Rewards[i] + future;
             }
         }
-        return best;
+        float firstShift = MathF.Max(0f, _rows[0].Z - player.Z) / forward * PlannedSlideSpeed;
+        return BestLane(_values[0], player.X, firstShift);
     }
 
-    private float Score(float x, Vector3 player)
+    private float BestReachable(float[] values, float from, float shift)
     {
-        float score = 0f;
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < _lanes.Length; i++)
+        {
+            float move = MathF.Abs(_lanes[i] - from);
+            if (move <= shift + LaneStep / 2f)
+                best = MathF.Max(best, values[i] - 0.05f * move);
+        }
+        return float.IsNegativeInfinity(best) ? values[Nearest(from)] : best;
+    }
+
+    private float BestLane(float[] values, float from, float shift)
+    {
+        int best = Nearest(from);
+        float bestValue = values[best];
+        for (int i = 0; i < _lanes.Length; i++)
+        {
+            float move = MathF.Abs(_lanes[i] - from);
+            float value = values[i] - 0.05f * move;
+            if (move <= shift + LaneStep / 2f && value > bestValue + 1e-4f)
+            {
+                best = i;
+                bestValue = value;
+            }
+        }
+        return _lanes[best];
+    }
+
+    private int Nearest(float x) => Math.Clamp((int)MathF.Round((x - _lanes[0]) / LaneStep), 0, _lanes.Length - 1);
+
+    private void EnsureValues(int rows)
+    {
+        if (_values.Length >= rows && (_values.Length == 0 || _values[0].Length == _lanes.Length))
+            return;
+        _values = [.. Enumerable.Range(0, Math.Max(rows, 8)).Select(_ => new float[_lanes.Length])];
+    }
+
+    /// <summary>The rows of rewards ahead, nearest first; things at nearly the same place along the track share a row.</summary>
+    private void CollectRows(float playerZ)
+    {
+        _rows.Clear();
         foreach (var group in _gates)
         {
-            if (!group.IsAlive() || group.IsPassed || Ahead(group.Transform.Position.Z, player.Z) is not float weight)
+            if (!group.IsAlive() || group.IsPassed)
                 continue;
-            if (GateMet(group, x) is { } gate)
-                score += weight * (gate.IsLocked ? -4f : GateValue(gate));
+            float z = group.Transform.Position.Z;
+            if (Seen(z, playerZ))
+                AddReward(z, x => GateReward(group, x));
+            // A locked gate worth having, seen from far enough, is shot free on the way.
+            if (group.IsSingleGate && group.GateAt(0f) is { IsLocked: true, SkillAmount: > 0f })
+                AddAim(group.Transform, z, playerZ, 1.5f);
         }
         foreach (var bucket in _buckets)
         {
-            if (!bucket.IsAlive() || Ahead(bucket.Transform.Position.Z, player.Z) is not float weight)
+            if (!bucket.IsAlive())
                 continue;
-            if (MathF.Abs(bucket.Transform.Position.X - x) < 0.35f)
-                score += weight * 9f;
+            float z = bucket.Transform.Position.Z;
+            if (Seen(z, playerZ))
+                AddReward(z, x => MathF.Abs(bucket.Transform.Position.X - x) < 0.3f ? 9f : 0f);
+            if (bucket.DroppedCount < bucket.TotalCount)
+                AddAim(bucket.Transform, z, playerZ, 2f);
         }
         foreach (var money in _money)
         {
-            if (!money.IsAlive() || money.IsTaken || Ahead(money.Transform.Position.Z, player.Z) is not float weight)
+            if (!money.IsAlive() || money.IsTaken || !Seen(money.Transform.Position.Z, playerZ))
                 continue;
-            if (MathF.Abs(money.Transform.Position.X - x) < 0.3f + PlayerHalfWidth)
-                score += weight * 3f;
+            AddReward(money.Transform.Position.Z, x => MathF.Abs(money.Transform.Position.X - x) < 0.3f + PlayerHalfWidth ? 3f : 0f);
         }
         foreach (var obstacle in _obstacles)
         {
-            if (!obstacle.IsAlive() || Ahead(obstacle.Transform.Position.Z, player.Z) is not float weight)
+            if (!obstacle.IsAlive() || !Seen(obstacle.Transform.Position.Z, playerZ - 3f))
                 continue;
-            if (MathF.Abs(obstacle.Transform.Position.X - x) < HalfWidth(obstacle.GameObject) + PlayerHalfWidth + 0.15f)
-                score -= weight * 60f;
+            // The whole depth of the barrier is to be kept clear of, and the way to it a little before too, so the
+            // plan never counts on a last-moment dodge.
+            float reach = HalfWidth(obstacle.GameObject) + PlayerHalfWidth + 0.15f;
+            float front = obstacle.Transform.Position.Z - HalfLength(obstacle.GameObject) - PlayerHalfWidth;
+            Func<float, float> blocked = x => MathF.Abs(obstacle.Transform.Position.X - x) < reach ? -60f : 0f;
+            foreach (float z in (ReadOnlySpan<float>)[front - 1.5f, front, front + 2f * (HalfLength(obstacle.GameObject) + PlayerHalfWidth)])
+            {
+                if (Seen(z, playerZ))
+                    AddReward(z, blocked);
+            }
         }
         foreach (var strip in _strips)
         {
             if (!strip.IsAlive())
                 continue;
-            float halfLength = HalfLength(strip.GameObject);
-            if (Ahead(strip.Transform.Position.Z - halfLength, player.Z - 2f * halfLength) is not float weight)
+            float start = strip.Transform.Position.Z - HalfLength(strip.GameObject);
+            if (!Seen(start, playerZ) && !Seen(strip.Transform.Position.Z, playerZ))
                 continue;
-            if (MathF.Abs(strip.Transform.Position.X - x) < HalfWidth(strip.GameObject) + PlayerHalfWidth)
-                score += weight * (strip._speedDirection == SpeedPathController.SpeedDirections.Backward ? -8f : 2f);
+            float reward = strip._speedDirection == SpeedPathController.SpeedDirections.Backward ? -6f : 1.5f;
+            float reach = HalfWidth(strip.GameObject) + PlayerHalfWidth * 0.5f;
+            Func<float, float> onStrip = x => MathF.Abs(strip.Transform.Position.X - x) < reach ? reward : 0f;
+            AddReward(MathF.Max(start, playerZ), onStrip);
+            AddReward(strip.Transform.Position.Z, onStrip);
         }
-        return score;
+        _rows.Sort(static (a, b) => a.Z.CompareTo(b.Z));
+        MergeClose();
     }
 
-    /// <summary>How much something at <paramref name="z"/> matters now: more the nearer it is, nothing behind or beyond sight.</summary>
-    private static float? Ahead(float z, float playerZ)
+    /// <summary>Rewards for keeping the gun on a target in the last stretch before it, while the bullets still reach it.</summary>
+    private void AddAim(Transform target, float z, float playerZ, float reward)
     {
-        float distance = z - playerZ;
-        if (distance < -0.4f || distance > LookAhead)
-            return null;
-        return 1f / (1f + MathF.Max(0f, distance) / 5f);
+        float half = HalfWidth(target.GameObject) * 0.8f;
+        for (float before = 3f; before <= 9f; before += 3f)
+        {
+            float at = z - before;
+            if (Seen(at, playerZ))
+                AddReward(at, x => MathF.Abs(target.Position.X - (x + MuzzleOffsetX)) < half ? reward : 0f);
+        }
     }
 
-    /// <summary>The gate of a group that a player running at <paramref name="x"/> would take, if any.</summary>
-    private static GateController? GateMet(GateGroupController group, float x)
+    private void AddReward(float z, Func<float, float> reward)
     {
-        if (!group.IsSingleGate)
-            return group.GateAt(x);
-        var gate = group.GateAt(x);
-        if (gate is null || MathF.Abs(group.Transform.Position.X - x) > HalfWidth(group.GameObject) + PlayerHalfWidth * 0.5f)
-            return null;
-        return gate;
+        var row = new Row(z, new float[_lanes.Length]);
+        for (int i = 0; i < _lanes.Length; i++)
+            row.Rewards[i] = reward(_lanes[i]);
+        _rows.Add(row);
     }
 
-    /// <summary>What a gate is worth: its amount, a little more for fire rate, which also speeds up every later hit.</summary>
-    private static float GateValue(GateController gate) =>
-        gate.SkillAmount * (gate.SkillType == GateController.SkillTypes.FireRate ? 1.2f : 1f) + 1f;
+    private void MergeClose()
+    {
+        for (int i = _rows.Count - 1; i > 0; i--)
+        {
+            if (_rows[i].Z - _rows[i - 1].Z > 0.3f)
+                continue;
+            for (int k = 0; k < _lanes.Length; k++)
+                _rows[i - 1].Rewards[k] += _rows[i].Rewards[k];
+            _rows.RemoveAt(i);
+        }
+    }
+
+    private static bool Seen(float z, float playerZ) => z - playerZ is > -0.3f and < LookAhead;
+
+    /// <summary>What running at <paramref name="x"/> through a gate group gives.</summary>
+    private static float GateReward(GateGroupController group, float x)
+    {
+        if (group.IsSingleGate)
+        {
+            var gate = group.GateAt(x);
+            bool met = MathF.Abs(group.Transform.Position.X - x) <= HalfWidth(group.GameObject) + PlayerHalfWidth * 0.5f;
+            return gate is null || !met ? 0f : GateValue(gate);
+        }
+        // Right on the dividing line the player may end up on either side: count the worse of the two.
+        if (MathF.Abs(x) < PlayerHalfWidth)
+            return MathF.Min(GateValue(group.GateAt(-1f)), GateValue(group.GateAt(1f)));
+        return GateValue(group.GateAt(x));
+    }
+
+    /// <summary>What a gate is worth: its amount, a little more for fire rate, which speeds up every later hit; a lock gives nothing.</summary>
+    private static float GateValue(GateController? gate)
+    {
+        if (gate is null || !gate.IsAlive())
+            return 0f;
+        if (gate.IsLocked)
+            return -2f;
+        return gate.SkillAmount * (gate.SkillType == GateController.SkillTypes.FireRate ? 1.2f : 1f) + 1f;
+    }
 
     private static float HalfWidth(GameObject obj) => obj.GetComponent<BoxCollider>() is { } box ? box.Size.X * obj.Transform.LossyScale.X / 2f : 0.5f;
 
     private static float HalfLength(GameObject obj) => obj.GetComponent<BoxCollider>() is { } box ? box.Size.Z * obj.Transform.LossyScale.Z / 2f : 0.5f;
+
+    private sealed record Row(float Z, float[] Rewards);
 }

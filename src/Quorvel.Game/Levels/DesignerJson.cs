@@ -64,7 +64,8 @@ public static partial class DesignerJson
         {
             var known = MembersOf(unmapped.Groups["type"].Value);
             string expected = known.Length > 0 ? $"; expected one of {string.Join(", ", known.Select(k => "\"" + k + "\""))}" : "";
-            return ($"unknown member \"{unmapped.Groups["name"].Value}\"{expected}", false);
+            // Point at the member itself: the reader may have read past it (to find the kind of an object first).
+            return ($"unknown member \"{unmapped.Groups["name"].Value}\"{expected}", true);
         }
         if (UnknownDiscriminator().Match(message) is { Success: true } unknownKind)
             return ($"unknown kind \"{unknownKind.Groups["id"].Value}\"{KindsExpected(typeAtPath)}", true);

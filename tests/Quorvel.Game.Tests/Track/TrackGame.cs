@@ -18,8 +18,10 @@ internal sealed class TrackGame : IDisposable
     {
         GameStatics.Reset();
         Services = EngineServices.InMemory();
-        Host = new HeadlessHost(new LambdaScenes(scene => LevelBuilder.Build(level, scene)), Services);
-        Host.Boot(0);
+        // The level stands at the first level index, so that moving on to the next level plays it again.
+        Action<Scene> build = scene => LevelBuilder.Build(level, scene);
+        Host = new HeadlessHost(new LambdaScenes(build, build, build), Services);
+        Host.Boot(SceneIndices.FirstLevel);
     }
 
     public HeadlessHost Host { get; }
