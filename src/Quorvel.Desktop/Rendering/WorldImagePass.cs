@@ -28,7 +28,7 @@ internal sealed class WorldImagePass
         foreach (var draw in images)
         {
             var point = camera.WorldToCanvasPoint(draw.Position, viewport.CanvasSize);
-            if (point.Z > camera.NearClip && DistanceFade.Of(point.Z, draw.Image.MaxDistance) > 0f)
+            if (point.Z > camera.NearClip && DistanceFade.Of(point.Z, draw.Image.MinDistance, draw.Image.MaxDistance) > 0f)
                 _ordered.Add((point.Z, draw));
         }
         _ordered.Sort(_farthestFirst);
@@ -42,7 +42,7 @@ internal sealed class WorldImagePass
                 size *= image.MinScreenHeight / size.Y;
             size *= viewport.Scale;
             var centre = viewport.CanvasToWindow(new Vector2(point.X, point.Y));
-            DrawBar(image, new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), DistanceFade.Of(depth, image.MaxDistance));
+            DrawBar(image, new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), DistanceFade.Of(depth, image.MinDistance, image.MaxDistance));
         }
     }
 

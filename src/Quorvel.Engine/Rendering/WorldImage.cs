@@ -43,4 +43,10 @@ public sealed class WorldImage : Component
 
     /// <summary>Farthest distance from the camera at which the bar is drawn; it fades out over the last fifth. No limit at first.</summary>
     public float MaxDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Nearest distance from the camera at which the bar is drawn; it fades in over a metre past it, so a bar
+    /// that the camera is about to pass does not cover the view. 0 (none) at first.
+    /// </summary>
+    public float MinDistance { get; set; }
 }

@@ -31,4 +31,10 @@ public sealed class WorldText : Component
     /// labels far down the track do not crowd the view. No limit at first.
     /// </summary>
     public float MaxDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Nearest distance from the camera at which the label is drawn; it fades in over a metre past it, so a label
+    /// that the camera is about to pass does not cover the view. 0 (none) at first.
+    /// </summary>
+    public float MinDistance { get; set; }
 }

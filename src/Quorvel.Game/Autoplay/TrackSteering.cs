@@ -24,6 +24,9 @@ public sealed class TrackSteering : ISteering
     private const float MaxSlideSpeed = 7f;
     private const float Gain = 9f;
 
+    /// <summary>The bot heads for where its path stands in the first row at least this far ahead.</summary>
+    private const float CommitDistance = 0.3f;
+
     /// <summary>Sideways speed the plan counts on, a little under what the steering reaches.</summary>
     private const float PlannedSlideSpeed = 3.5f;
 
@@ -96,7 +99,10 @@ public sealed class TrackSteering : ISteering
         _lifted = true;
     }
 
-    /// <summary>The place in the first row of the best path from where the player is; stays put with nothing ahead.</summary>
+    /// <summary>
+    /// Where the best path from the player stands in the first row ahead of it (a row right under the player leaves
+    /// no room to move, so heading for its place would put every move off); stays put with nothing ahead.
+    /// </summary>
     private float Plan(Vector3 player)
     {
         CollectRows(player.Z);
@@ -108,31 +114,26 @@ public sealed class TrackSteering : ISteering
         // From the farthest row back: each place's worth is its reward plus the best place reachable in the next row.
         for (int r = _rows.Count - 1; r >= 0; r--)
         {
-            var row = _rows[r];
-            float shift = r + 1 < _rows.Count ? (_rows[r + 1].Z - row.Z) / forward * PlannedSlideSpeed : 0f;
+            float shift = r + 1 < _rows.Count ? Shift(_rows[r].Z, _rows[r + 1].Z, forward) : 0f;
             for (int i = 0; i < _lanes.Length; i++)
             {
-                float future = r + 1 < _rows.Count ? BestReachable(_values[r + 1], _lanes[i], shift) : 0f;
-                _values[r][i] = row.Rewards[i] + future;
+                float future = r + 1 < _rows.Count ? _values[r + 1][BestReachable(_values[r + 1], _lanes[i], shift)] : 0f;
+                _values[r][i] = _rows[r].Rewards[i] + future;
             }
         }
-        float firstShift = MathF.Max(0f, _rows[0].Z - player.Z) / forward * PlannedSlideSpeed;
-        return BestLane(_values[0], player.X, firstShift);
+
+        // Follow the best path until a row far enough ahead to head for now.
+        int lane = BestReachable(_values[0], player.X, Shift(player.Z, _rows[0].Z, forward));
+        for (int r = 0; r + 1 < _rows.Count && _rows[r].Z - player.Z < CommitDistance; r++)
+            lane = BestReachable(_values[r + 1], _lanes[lane], Shift(_rows[r].Z, _rows[r + 1].Z, forward));
+        return _lanes[lane];
     }
 
-    private float BestReachable(float[] values, float from, float shift)
-    {
-        float best = float.NegativeInfinity;
-        for (int i = 0; i < _lanes.Length; i++)
-        {
-            float move = MathF.Abs(_lanes[i] - from);
-            if (move <= shift + LaneStep / 2f)
-                best = MathF.Max(best, values[i] - 0.05f * move);
-        }
-        return float.IsNegativeInfinity(best) ? values[Nearest(from)] : best;
-    }
+    /// <summary>How far across the track the character can slide while running from <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>
+    private static float Shift(float fromZ, float toZ, float forward) => MathF.Max(0f, toZ - fromZ) / forward * PlannedSlideSpeed;
 
-    private float BestLane(float[] values, float from, float shift)
+    /// <summary>The best place within <paramref name="shift"/> of <paramref name="from"/>; the nearest place wins a tie.</summary>
+    private int BestReachable(float[] values, float from, float shift)
     {
         int best = Nearest(from);
         float bestValue = values[best];
@@ -146,7 +147,7 @@ public sealed class TrackSteering : ISteering
                 bestValue = value;
             }
         }
-        return _lanes[best];
+        return best;
     }
 
     private int Nearest(float x) => Math.Clamp((int)MathF.Round((x - _lanes[0]) / LaneStep), 0, _lanes.Length - 1);
@@ -195,7 +196,7 @@ public sealed class TrackSteering : ISteering
                 continue;
             // The whole depth of the barrier is to be kept clear of, and the way to it a little before too, so the
             // plan never counts on a last-moment dodge.
-            float reach = HalfWidth(obstacle.GameObject) + PlayerHalfWidth + 0.15f;
+            float reach = HalfWidth(obstacle.GameObject) + PlayerHalfWidth + 0.2f;
             float front = obstacle.Transform.Position.Z - HalfLength(obstacle.GameObject) - PlayerHalfWidth;
             Func<float, float> blocked = x => MathF.Abs(obstacle.Transform.Position.X - x) < reach ? -60f : 0f;
             foreach (float z in (ReadOnlySpan<float>)[front - 1.5f, front, front + 2f * (HalfLength(obstacle.GameObject) + PlayerHalfWidth)])
@@ -225,7 +226,7 @@ public sealed class TrackSteering : ISteering
     private void AddAim(Transform target, float z, float playerZ, float reward)
     {
         float half = HalfWidth(target.GameObject) * 0.8f;
-        for (float before = 3f; before <= 9f; before += 3f)
+        for (float before = 2f; before <= 12f; before += 2.5f)
         {
             float at = z - before;
             if (Seen(at, playerZ))
@@ -270,14 +271,16 @@ public sealed class TrackSteering : ISteering
         return GateValue(group.GateAt(x));
     }
 
-    /// <summary>What a gate is worth: its amount, a little more for fire rate, which speeds up every later hit; a lock gives nothing.</summary>
+    /// <summary>What a gate is worth: its amount, a little more for fire rate, which speeds up every later hit; a lock costs a little.</summary>
     private static float GateValue(GateController? gate)
     {
         if (gate is null || !gate.IsAlive())
             return 0f;
         if (gate.IsLocked)
             return -2f;
-        return gate.SkillAmount * (gate.SkillType == GateController.SkillTypes.FireRate ? 1.2f : 1f) + 1f;
+        float value = gate.SkillAmount * (gate.SkillType == GateController.SkillTypes.FireRate ? 1.2f : 1f);
+        // Any gain beats passing by; a loss is just a loss.
+        return value >= 0f ? value + 1f : value;
     }
 
     private static float HalfWidth(GameObject obj) => obj.GetComponent<BoxCollider>() is { } box ? box.Size.X * obj.Transform.LossyScale.X / 2f : 0.5f;

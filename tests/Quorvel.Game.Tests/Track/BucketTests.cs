@@ -10,7 +10,7 @@ public sealed class BucketTests
         using var game = TrackGame.With("""[ { "type": "bucket", "z": 10, "cells": 10, "columns": 5 } ]""");
         var bucket = game.Find<CollectableController>();
         var pickup = game.Find<CollectableBucketController>();
-        var label = pickup.GameObject.GetComponentInChildren<WorldText>()!;
+        var label = game.Find<CollectableController>().GetComponentInChildren<WorldText>()!;
         var root = bucket.GameObject;
         for (int hit = 0; hit < 4; hit++)
             Assert.True(game.FireAndWait(0f));
@@ -35,7 +35,7 @@ public sealed class BucketTests
         game.Host.RunSeconds(1f);
         Assert.Equal(z + 10f, pickup.Transform.Position.Z, 0.2f);
         Assert.Equal(GameLayers.Collectable, pickup.GameObject.Layer);
-        Assert.Equal(4, pickup.Transform.ChildCount - 2);
+        Assert.Equal(4, pickup.Transform.ChildCount - 1);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class BucketTests
         for (int hit = 0; hit < 10; hit++)
             Assert.True(game.FireAndWait(0.1f));
         Assert.Equal(1f, bucket.BucketFillPercentage);
-        Assert.Equal("100%", game.Find<CollectableBucketController>().GameObject.GetComponentInChildren<WorldText>()!.Text);
+        Assert.Equal("100%", bucket.GetComponentInChildren<WorldText>()!.Text);
 
         Assert.False(game.FireAndWait(0.1f, range: 20f));
         Assert.Equal(10, bucket.DroppedCount);
@@ -62,7 +62,7 @@ public sealed class BucketTests
             Assert.True(game.FireAndWait(0f, z: 1f));
         game.Host.RunSeconds(0.4f);
 
-        // The bucket's own children come first: its handle and its label; the cells follow in the order they dropped.
+        // The bucket's own handle comes first; the cells follow in the order they dropped.
         var cells = Enumerable.Range(0, inBucket.ChildCount).Select(inBucket.GetChild).Where(c => c.GameObject.Name.StartsWith("Cell", StringComparison.Ordinal)).ToArray();
         Assert.Equal(54, cells.Length);
         for (int k = 0; k < cells.Length; k++)
@@ -80,7 +80,7 @@ public sealed class BucketTests
     {
         using var game = TrackGame.With("""[ { "type": "bucket", "z": 10, "cells": 6 } ]""");
         var pickup = game.Find<CollectableBucketController>();
-        var label = pickup.GameObject.GetComponentInChildren<WorldText>()!;
+        var label = game.Find<CollectableController>().GetComponentInChildren<WorldText>()!;
         var probe = game.Probe(0f, 6f);
         game.Walk(probe, 9.6f);
         Assert.False(pickup.IsTaken);

@@ -9,13 +9,16 @@ namespace Quorvel.Game.Levels.Templates;
 internal static class BucketTemplate
 {
     /// <summary>Edge of a cell and the distance between neighbouring cells.</summary>
-    public const float CellSize = 0.19f;
-    public const float CellPitch = 0.23f;
+    public const float CellSize = 0.24f;
+    public const float CellPitch = 0.28f;
 
-    /// <summary>Where the bucket stands in front of the tray (toward the player).</summary>
-    public static readonly Vector3 BucketPosition = new(0f, 0.37f, -0.55f);
+    /// <summary>The bucket is drawn larger than its mesh; the cells' places inside it scale with it.</summary>
+    public const float BucketScale = 1.45f;
 
-    public static readonly Vector3 HolderPosition = new(0f, 0.2f, 0.45f);
+    /// <summary>Where the bucket stands in front of the tray (toward the player), its base on the ground.</summary>
+    public static readonly Vector3 BucketPosition = new(0f, 0.36f * BucketScale, -0.6f);
+
+    public static readonly Vector3 HolderPosition = new(0f, 0.2f, 0.55f);
 
     private static readonly Color[] _cellColours =
     [
@@ -34,12 +37,13 @@ internal static class BucketTemplate
         // The bucket comes first below the root: its body is the first rigid body found, the bucket's own.
         var bucket = AddBucket(root);
         var (holder, top) = AddCells(root, spec);
+        AddLabel(root, top);
         controller._bucket = bucket.Transform;
         controller._cellHolder = holder.Transform;
 
         float width = MathF.Max(spec.Columns * CellPitch + 0.2f, 0.9f);
         float height = MathF.Max(top + 0.3f, 1.9f);
-        float front = BucketPosition.Z - 0.35f;
+        float front = BucketPosition.Z - 0.35f * BucketScale;
         float back = HolderPosition.Z + spec.Depth * CellPitch / 2f + 0.1f;
         root.AddComponent<BoxCollider>(c =>
         {
@@ -52,7 +56,7 @@ internal static class BucketTemplate
 
     private static GameObject AddBucket(GameObject root)
     {
-        var bucket = Shapes.Child(root, "Bucket", BucketPosition);
+        var bucket = Shapes.Child(root, "Bucket", BucketPosition, new Vector3(BucketScale));
         bucket.Layer = GameLayers.Collectable;
         bucket.AddComponent<CollectableBucketController>();
         bucket.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(0.8f, 0.9f, 0.8f); c.Center = new Vector3(0f, -0.05f, 0f); });
@@ -61,15 +65,22 @@ internal static class BucketTemplate
         var metal = new Material("bucket-handle", new Color(0.75f, 0.78f, 0.85f));
         Shapes.AddRenderer(bucket, TrackShapes.Bucket, paint);
         Shapes.Part(bucket, "Handle", TrackShapes.Handle, metal, new Vector3(0f, 0.1f, 0f), Vector3.One, new Vector3(0f, 0f, 0f));
-        var label = Shapes.Child(bucket, "Percentage", new Vector3(0f, 0.62f, 0f));
+        return bucket;
+    }
+
+    /// <summary>The percentage label, over the pile of cells; it keeps its "0%" until the first hit.</summary>
+    private static void AddLabel(GameObject root, float top)
+    {
+        var label = Shapes.Child(root, "Percentage", new Vector3(0f, top + 0.45f, HolderPosition.Z));
         label.AddComponent<WorldText>(t =>
         {
             t.Text = "0%";
-            t.FontSize = 0.4f;
-            t.MinScreenSize = 30f;
+            t.FontSize = 0.46f;
+            t.MinScreenSize = 28f;
             t.Color = new Color(1f, 0.95f, 0.55f);
+            t.MinDistance = GateTemplate.LabelNearDistance;
+            t.MaxDistance = GateTemplate.LabelDistance;
         });
-        return bucket;
     }
 
     /// <summary>The tray and its cells, in layers from the bottom up; returns the holder and the top of the pile.</summary>

@@ -14,6 +14,12 @@ internal static class GateTemplate
     public const float PairGateX = 1.1f;
     public const float SingleGateWidth = 1.6f;
 
+    /// <summary>Labels farther from the camera than this fade out, so the far track stays uncluttered.</summary>
+    public const float LabelDistance = 30f;
+
+    /// <summary>Labels nearer the camera than this fade out: the character is about to run through them.</summary>
+    public const float LabelNearDistance = 4.6f;
+
     /// <summary>
     /// Depth of the group's trigger volume along the track. Volumes are tested at each physics step, and a bullet
     /// covers up to a unit between two steps (two frames at 60 per second), so a thinner volume could miss it.
@@ -74,13 +80,17 @@ internal static class GateTemplate
         controller._skillAmountText = amount.AddComponent<WorldText>(t =>
         {
             t.FontSize = 0.62f;
-            t.MinScreenSize = 40f;
+            t.MinScreenSize = 34f;
+            t.MaxDistance = LabelDistance;
+            t.MinDistance = LabelNearDistance;
         });
         var skill = Shapes.Child(gate, "Skill", new Vector3(0f, Height * 0.36f, -0.12f));
         controller._skillNameText = skill.AddComponent<WorldText>(t =>
         {
             t.FontSize = 0.3f;
-            t.MinScreenSize = 24f;
+            t.MinScreenSize = 22f;
+            t.MaxDistance = LabelDistance;
+            t.MinDistance = LabelNearDistance;
             t.Color = new Color(1f, 1f, 0.92f);
         });
 
@@ -139,7 +149,9 @@ internal static class GateTemplate
             i.Color = new Color(1f, 0.6f, 0.16f);
             i.BackgroundColor = new Color(0.16f, 0.1f, 0.06f, 0.8f);
             i.FrameColor = Color.White;
-            i.MinScreenHeight = 12f;
+            i.MinScreenHeight = 10f;
+            i.MaxDistance = LabelDistance;
+            i.MinDistance = LabelNearDistance;
         });
     }
 }
