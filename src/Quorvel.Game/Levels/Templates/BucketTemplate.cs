@@ -62,8 +62,9 @@ internal static class BucketTemplate
         bucket.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(0.8f, 0.9f, 0.8f); c.Center = new Vector3(0f, -0.05f, 0f); });
         bucket.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         var paint = new Material("bucket", new Color(1f, 0.78f, 0.16f)) { Emission = 0.08f };
+        var inside = new Material("bucket-inside", new Color(0.86f, 0.46f, 0.1f));
         var metal = new Material("bucket-handle", new Color(0.75f, 0.78f, 0.85f));
-        Shapes.AddRenderer(bucket, TrackShapes.Bucket, paint);
+        Shapes.AddRenderer(bucket, TrackShapes.Bucket, paint).SharedMaterials = [paint, inside];
         Shapes.Part(bucket, "Handle", TrackShapes.Handle, metal, new Vector3(0f, 0.1f, 0f), Vector3.One, new Vector3(0f, 0f, 0f));
         return bucket;
     }

@@ -15,7 +15,7 @@ internal static class GateTemplate
     public const float SingleGateWidth = 1.6f;
 
     /// <summary>Labels farther from the camera than this fade out, so the far track stays uncluttered.</summary>
-    public const float LabelDistance = 30f;
+    public const float LabelDistance = 24f;
 
     /// <summary>Labels nearer the camera than this fade out: the character is about to run through them.</summary>
     public const float LabelNearDistance = 4.6f;

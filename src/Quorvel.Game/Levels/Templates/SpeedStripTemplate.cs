@@ -21,7 +21,8 @@ internal static class SpeedStripTemplate
         });
 
         var pad = Shapes.Child(strip, "Arrows", new Vector3(0f, 0.012f, 0f));
-        var arrows = new Material("speed-arrows", new Color(0.3f, 1f, 0.5f))
+        // Brighter than white in green: the pattern's dark ground comes out a lively green, the arrows almost white.
+        var arrows = new Material("speed-arrows", new Color(0.5f, 1.55f, 0.75f))
         {
             Texture = TextureLibrary.Arrows,
             Shading = ShadingMode.Unlit,

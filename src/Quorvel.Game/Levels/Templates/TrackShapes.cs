@@ -48,7 +48,10 @@ internal static class TrackShapes
         });
     }
 
-    /// <summary>An open bucket: a tapered wall with an inside, a bottom and a rolled rim; its origin is just under the rim.</summary>
+    /// <summary>
+    /// An open bucket whose origin is just under the rim: surface 0 is the outside (a tapered wall, the base, a rolled
+    /// rim and a band), surface 1 the inside (the inner wall and the floor), so the inside can be shaded darker.
+    /// </summary>
     public static Mesh Bucket => Shapes.Cached("bucket", () =>
     {
         const int segments = 28;
@@ -57,28 +60,28 @@ internal static class TrackShapes
         const float topRadius = 0.33f;
         const float bottomRadius = 0.25f;
         const float wall = 0.035f;
-        var builder = new MeshBuilder();
-        // Outside and inside of the wall; the inside faces the middle.
-        builder.AddGrid(segments, 1, (u, v) =>
+        var outside = new MeshBuilder();
+        outside.AddGrid(segments, 1, (u, v) =>
         {
             float r = bottomRadius + (topRadius - bottomRadius) * v;
             var around = Around(u * MathF.Tau);
             var normal = Vector3.Normalize(around * (top - bottom) + Vector3.UnitY * -(topRadius - bottomRadius));
             return (around * r + Vector3.UnitY * (bottom + (top - bottom) * v), normal, new Vector2(u, v));
         });
-        builder.AddGrid(segments, 1, (u, v) =>
+        AddDisc(outside, bottom, -Vector3.UnitY, bottomRadius, segments);
+        var rim = Moved(Primitives.Torus(topRadius - wall / 2f, 0.035f, segments, 8), new Vector3(0f, top, 0f));
+        var band = Moved(Primitives.Torus(bottomRadius + 0.035f, 0.022f, segments, 6), new Vector3(0f, bottom + 0.12f, 0f));
+
+        // The inside faces the middle.
+        var inside = new MeshBuilder();
+        inside.AddGrid(segments, 1, (u, v) =>
         {
             float r = bottomRadius - wall + (topRadius - bottomRadius) * v;
             var around = Around(u * MathF.Tau);
             return (around * r + Vector3.UnitY * (bottom + wall + (top - bottom - wall) * v), -around, new Vector2(u, v));
         });
-        // The floor inside and the base underneath.
-        AddDisc(builder, bottom + wall, Vector3.UnitY, bottomRadius - wall, segments);
-        AddDisc(builder, bottom, -Vector3.UnitY, bottomRadius, segments);
-        var body = builder.ToMesh("bucket-body");
-        var rim = Moved(Primitives.Torus(topRadius - wall / 2f, 0.035f, segments, 8), new Vector3(0f, top, 0f));
-        var band = Moved(Primitives.Torus(bottomRadius + 0.035f, 0.022f, segments, 6), new Vector3(0f, bottom + 0.12f, 0f));
-        return Merged("bucket", body, rim, band);
+        AddDisc(inside, bottom + wall, Vector3.UnitY, bottomRadius - wall, segments);
+        return Mesh.Combine("bucket", Merged("bucket-outside", outside.ToMesh("bucket-wall"), rim, band), inside.ToMesh("bucket-inside"));
     });
 
     /// <summary>The bucket's carrying handle: a thin half ring over the top.</summary>
