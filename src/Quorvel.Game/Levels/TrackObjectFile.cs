@@ -46,17 +46,17 @@ public abstract class MovingTrackObject : TrackObject
 public sealed class GateGroupObject : MovingTrackObject
 {
     [Description("A lone gate, centred on x. Give either this or both \"left\" and \"right\".")]
-    public GateSpec? Single { get; set; }
+    public GateSettings? Single { get; set; }
 
     [Description("The left gate of a pair (taken from x below 0).")]
-    public GateSpec? Left { get; set; }
+    public GateSettings? Left { get; set; }
 
     [Description("The right gate of a pair (taken from x 0 and above).")]
-    public GateSpec? Right { get; set; }
+    public GateSettings? Right { get; set; }
 }
 
 /// <summary>What one gate grants and how it is locked.</summary>
-public sealed class GateSpec
+public sealed class GateSettings
 {
     [Description("The skill granted: FireRate or Range.")]
     public GateController.SkillTypes SkillType { get; set; } = GateController.SkillTypes.FireRate;
@@ -126,13 +126,19 @@ public sealed class SpeedStripObject : TrackObject
 /// <summary>Gate values where a level sets none.</summary>
 public static class GateDefaults
 {
+    /// <summary>Planks across a locked gate.</summary>
     public const int Planks = 8;
 }
 
 /// <summary>Bucket values where a level sets none.</summary>
 public static class BucketDefaults
 {
+    /// <summary>Cells in the tray.</summary>
     public const int Cells = 12;
+
+    /// <summary>Cells side by side across the track.</summary>
     public const int Columns = 4;
+
+    /// <summary>Cells one behind the other along the track.</summary>
     public const int Depth = 2;
 }

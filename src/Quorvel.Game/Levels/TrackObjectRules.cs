@@ -84,7 +84,7 @@ public static class TrackObjectRules
             CheckGate(r, $"{at}.right", check);
     }
 
-    private static void CheckGate(GateSpec gate, string at, LevelCheck check)
+    private static void CheckGate(GateSettings gate, string at, LevelCheck check)
     {
         check.Defined($"{at}.skillType", gate.SkillType);
         check.InRange($"{at}.skillAmount", gate.SkillAmount, -MaxOffset, MaxOffset);

@@ -3,8 +3,13 @@ namespace Quorvel.Game.Presentation;
 /// <summary>Turns its object about the vertical axis and bobs it gently up and down, so a pickup catches the eye.</summary>
 public sealed class SpinAndBob : Component
 {
+    /// <summary>How fast it turns about the vertical axis.</summary>
     public float DegreesPerSecond = 150f;
+
+    /// <summary>How far it rises and sinks from where it rests, in world units.</summary>
     public float BobHeight = 0.06f;
+
+    /// <summary>Bobs up and down per second.</summary>
     public float BobPerSecond = 2.2f;
 
     /// <summary>Where in its bob the object starts, in radians; neighbours with different phases bob in a wave.</summary>

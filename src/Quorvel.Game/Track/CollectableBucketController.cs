@@ -7,13 +7,16 @@ namespace Quorvel.Game.Track;
 /// </summary>
 public sealed class CollectableBucketController : Component
 {
-    /// <summary>The line the pickup flies along, beside the track, toward the bubble area.</summary>
+    /// <summary>Across the track, where the pickup flies along beside it toward the bubble area.</summary>
     public const float FlightX = -4.15f;
+
+    /// <summary>The height the pickup flies at.</summary>
     public const float FlightY = 0.3f;
 
     /// <summary>Where the flight ends if nothing takes the pickup first.</summary>
     public const float FlightEndZ = 1000f;
 
+    /// <summary>Speed of the flight along the track, in world units per second.</summary>
     public const float FlightSpeed = 10f;
 
     private const int _playerLayer = GameLayers.Player;

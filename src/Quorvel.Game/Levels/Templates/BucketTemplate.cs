@@ -27,24 +27,24 @@ internal static class BucketTemplate
         new(0.22f, 0.7f, 0.98f),
     ];
 
-    public static GameObject Create(BucketObject spec)
+    public static GameObject Create(BucketObject entry)
     {
         var root = new GameObject("Bucket Stand");
-        root.Transform.LocalPosition = new Vector3(spec.X, 0f, spec.Z);
+        root.Transform.LocalPosition = new Vector3(entry.X, 0f, entry.Z);
         var controller = root.AddComponent<CollectableController>();
-        Movement.Apply(controller, spec);
+        Movement.Apply(controller, entry);
 
         // The bucket comes first below the root: its body is the first rigid body found, the bucket's own.
         var bucket = AddBucket(root);
-        var (holder, top) = AddCells(root, spec);
+        var (holder, top) = AddCells(root, entry);
         AddLabel(root, top);
         controller._bucket = bucket.Transform;
         controller._cellHolder = holder.Transform;
 
-        float width = MathF.Max(spec.Columns * CellPitch + 0.2f, 0.9f);
+        float width = MathF.Max(entry.Columns * CellPitch + 0.2f, 0.9f);
         float height = MathF.Max(top + 0.3f, 1.9f);
         float front = BucketPosition.Z - 0.35f * BucketScale;
-        float back = HolderPosition.Z + spec.Depth * CellPitch / 2f + 0.1f;
+        float back = HolderPosition.Z + entry.Depth * CellPitch / 2f + 0.1f;
         root.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
@@ -85,11 +85,11 @@ internal static class BucketTemplate
     }
 
     /// <summary>The tray and its cells, in layers from the bottom up; returns the holder and the top of the pile.</summary>
-    private static (GameObject Holder, float Top) AddCells(GameObject root, BucketObject spec)
+    private static (GameObject Holder, float Top) AddCells(GameObject root, BucketObject entry)
     {
         var tray = new Material("cell-tray", new Color(0.93f, 0.95f, 1f));
-        int columns = Math.Max(1, spec.Columns);
-        int depth = Math.Max(1, spec.Depth);
+        int columns = Math.Max(1, entry.Columns);
+        int depth = Math.Max(1, entry.Depth);
         Shapes.Part(root, "Tray", Shapes.RoundedCube, tray, new Vector3(HolderPosition.X, HolderPosition.Y / 2f, HolderPosition.Z),
             new Vector3(columns * CellPitch + 0.16f, HolderPosition.Y, depth * CellPitch + 0.16f));
 
@@ -97,7 +97,7 @@ internal static class BucketTemplate
         var materials = _cellColours.Select((c, i) => new Material($"cell-{i}", c) { Emission = 0.18f }).ToArray();
         int perLayer = columns * depth;
         float top = HolderPosition.Y;
-        for (int i = 0; i < spec.Cells; i++)
+        for (int i = 0; i < entry.Cells; i++)
         {
             int layer = i / perLayer;
             int inLayer = i % perLayer;

@@ -26,15 +26,15 @@ internal static class GateTemplate
     /// </summary>
     public const float VolumeDepth = 1.2f;
 
-    public static GameObject Create(GateGroupObject spec)
+    public static GameObject Create(GateGroupObject entry)
     {
-        var group = new GameObject(spec.Single is null ? "Gate Pair" : "Gate");
-        group.Transform.LocalPosition = new Vector3(spec.X, 0f, spec.Z);
+        var group = new GameObject(entry.Single is null ? "Gate Pair" : "Gate");
+        group.Transform.LocalPosition = new Vector3(entry.X, 0f, entry.Z);
         var controller = group.AddComponent<GateGroupController>();
-        Movement.Apply(controller, spec);
+        Movement.Apply(controller, entry);
 
         float groupWidth;
-        if (spec.Single is { } single)
+        if (entry.Single is { } single)
         {
             AddGate(group, "Gate", single, 0f, SingleGateWidth);
             groupWidth = SingleGateWidth;
@@ -42,8 +42,8 @@ internal static class GateTemplate
         else
         {
             // The left gate must be the first child and the right gate the second: the group routes by child index.
-            AddGate(group, "Left Gate", spec.Left!, -PairGateX, PairGateWidth);
-            AddGate(group, "Right Gate", spec.Right!, PairGateX, PairGateWidth);
+            AddGate(group, "Left Gate", entry.Left!, -PairGateX, PairGateWidth);
+            AddGate(group, "Right Gate", entry.Right!, PairGateX, PairGateWidth);
             groupWidth = PairGateX * 2f + PairGateWidth;
         }
         group.AddComponent<BoxCollider>(c =>
@@ -55,13 +55,13 @@ internal static class GateTemplate
         return group;
     }
 
-    private static void AddGate(GameObject group, string name, GateSpec spec, float x, float width)
+    private static void AddGate(GameObject group, string name, GateSettings entry, float x, float width)
     {
         var gate = Shapes.Child(group, name, new Vector3(x, 0f, 0f));
         var controller = gate.AddComponent<GateController>();
-        controller._skillType = spec.SkillType;
-        controller._skillAmount = spec.SkillAmount;
-        controller._woodenLockAmount = spec.WoodenLockAmount;
+        controller._skillType = entry.SkillType;
+        controller._skillAmount = entry.SkillAmount;
+        controller._woodenLockAmount = entry.WoodenLockAmount;
 
         var frame = new Material("gate-frame", GateController.PositiveFrame);
         var pane = new Material("gate-pane", GateController.PositivePanel)
@@ -94,7 +94,7 @@ internal static class GateTemplate
             t.Color = new Color(1f, 1f, 0.92f);
         });
 
-        controller._woodenHolder = AddPlanks(gate, width, Math.Max(1, spec.Planks)).Transform;
+        controller._woodenHolder = AddPlanks(gate, width, Math.Max(1, entry.Planks)).Transform;
         controller._lockFillBar = AddLockDisplay(gate);
     }
 

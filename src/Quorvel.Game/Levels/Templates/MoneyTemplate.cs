@@ -9,13 +9,13 @@ internal static class MoneyTemplate
     public const float CoinHeight = 0.62f;
 
     /// <summary>The pickups of a line, from its first place to its last.</summary>
-    public static IEnumerable<GameObject> CreateLine(MoneyLineObject spec)
+    public static IEnumerable<GameObject> CreateLine(MoneyLineObject entry)
     {
-        float endX = spec.EndX ?? spec.X;
-        for (int i = 0; i < spec.Count; i++)
+        float endX = entry.EndX ?? entry.X;
+        for (int i = 0; i < entry.Count; i++)
         {
-            float t = spec.Count > 1 ? i / (spec.Count - 1f) : 0f;
-            yield return Create(new Vector3(spec.X + (endX - spec.X) * t, 0f, spec.Z + i * spec.Spacing), i);
+            float t = entry.Count > 1 ? i / (entry.Count - 1f) : 0f;
+            yield return Create(new Vector3(entry.X + (endX - entry.X) * t, 0f, entry.Z + i * entry.Spacing), i);
         }
     }
 

@@ -5,12 +5,12 @@ namespace Quorvel.Game.Levels.Templates;
 /// <summary>Hands a level object's movement fields to its moving component.</summary>
 internal static class Movement
 {
-    public static void Apply(Movementable movable, MovingTrackObject spec)
+    public static void Apply(Movementable movable, MovingTrackObject entry)
     {
-        movable._movementType = spec.MovementType;
-        movable._movementSpeed = spec.MovementSpeed;
-        movable._horizontalMoveOffset = spec.HorizontalMoveOffset;
-        movable._verticalMoveOffset = spec.VerticalMoveOffset;
-        movable._pingPongOffset = spec.PingPongOffset;
+        movable._movementType = entry.MovementType;
+        movable._movementSpeed = entry.MovementSpeed;
+        movable._horizontalMoveOffset = entry.HorizontalMoveOffset;
+        movable._verticalMoveOffset = entry.VerticalMoveOffset;
+        movable._pingPongOffset = entry.PingPongOffset;
     }
 }
