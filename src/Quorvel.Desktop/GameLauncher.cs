@@ -45,7 +45,8 @@ internal static class GameLauncher
 
         var dataFolder = options.DataDir ?? FileStorage.DefaultDataFolder(AppName);
         ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
-        var services = DesktopServices.Create(dataFolder, seed, new ConsoleLog(), TimeProvider.System);
+        var haptics = new Audio.DesktopHaptics();
+        var services = DesktopServices.Create(dataFolder, seed, new ConsoleLog(), TimeProvider.System, haptics);
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(runtime, pointer, options.Levels ?? 0) : null;
@@ -55,7 +56,7 @@ internal static class GameLauncher
 
         int code = options.Headless
             ? RunHeadless(runtime, options, bot)
-            : WindowedRun.Run(runtime, options, bot);
+            : WindowedRun.Run(runtime, options, bot, haptics);
 
         if (options.Report is { } reportPath && bot is not null)
             File.WriteAllText(reportPath, bot.Report.ToJson());

@@ -9,7 +9,7 @@ namespace Quorvel.Desktop;
 /// <summary>The game in its window: the mouse (or the bot) as the pointer, physics poses blended for drawing.</summary>
 internal static class WindowedRun
 {
-    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot)
+    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot, Audio.DesktopHaptics haptics)
     {
         var windowOptions = new WindowOptions
         {
@@ -28,7 +28,10 @@ internal static class WindowedRun
             return ExitCodes.Failure;
         }
         using (window)
+        using (var sounds = Audio.ImpulseSounds.TryOpen(runtime.Services.Log))
         {
+            if (sounds is not null)
+                haptics.Impulse = sounds.Play;
             window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
                 ? System.Numerics.Matrix4x4.CreateScale(transform.LossyScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(rotation) * System.Numerics.Matrix4x4.CreateTranslation(position)
                 : null;

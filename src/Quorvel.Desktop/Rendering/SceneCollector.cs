@@ -32,6 +32,8 @@ internal sealed class SceneCollector
 
     public List<WorldImageDraw> Images { get; } = [];
 
+    public List<Engine.Particles.ParticleEmitter> Emitters { get; } = [];
+
     /// <summary>Gives the world matrix to draw a transform with instead of its own (physics interpolation), or null.</summary>
     public Func<Transform, Matrix4x4?>? PoseOverride { get; set; }
 
@@ -43,6 +45,7 @@ internal sealed class SceneCollector
         Texts.Clear();
         Canvases.Clear();
         Images.Clear();
+        Emitters.Clear();
         if (scene is null)
             return;
         var roots = scene.Roots;
@@ -103,6 +106,9 @@ internal sealed class SceneCollector
                 break;
             case Canvas canvas:
                 Canvases.Add(canvas);
+                break;
+            case Engine.Particles.ParticleEmitter emitter when emitter.AliveCount > 0:
+                Emitters.Add(emitter);
                 break;
         }
     }

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldImagePass _worldImages = new();
     private readonly WorldTextPass _worldText = new();
     private readonly WidgetPass _widgets;
+    private readonly ParticlePass _particles;
     private long _frame;
 
     /// <summary>Loads the shader, the font and the caches; call after the window is open.</summary>
@@ -36,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
         _text = TextPainter.Load(log);
         _meshPass = new MeshPass(_shader, _meshes, _textures);
         _widgets = new WidgetPass(_textures, _text);
+        _particles = new ParticlePass(_textures);
     }
 
     public RenderSettings Settings { get; } = new();
@@ -68,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
             SkyBackdrop.Draw(camera, viewport, Settings);
             WorldView.Begin(camera, viewport);
             _meshPass.Draw(_collector, camera, Settings, _frame);
+            _particles.Draw(_collector.Emitters, camera);
             WorldView.End();
             Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
             _worldImages.Draw(_collector.Images, camera, viewport);

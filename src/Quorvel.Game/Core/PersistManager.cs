@@ -16,6 +16,7 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
 #pragma warning restore IDE1006
 
     private static string _persistFileLocation = "";
+    private static string? _locationFolder;
     private static T? _instance;
 
     /// <summary>Where the record lives: the data folder, the directory separator and the file name.</summary>
@@ -32,8 +33,14 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
     {
         get
         {
-            var storage = Storage;
-            _persistFileLocation = storage.DataFolder + Path.DirectorySeparatorChar + persistFileName;
+            // The location is the data folder, the separator and the file name; it is read many times a frame,
+            // so it is only joined again when the data folder changes.
+            var folder = Storage.DataFolder;
+            if (!ReferenceEquals(folder, _locationFolder))
+            {
+                _persistFileLocation = folder + Path.DirectorySeparatorChar + persistFileName;
+                _locationFolder = folder;
+            }
             if (_instance is null)
             {
                 var made = typeof(T).GetCustomAttribute<LoadAssetFromAttribute>() is not null ? ResourceLoader(typeof(T)) : new T();
@@ -98,7 +105,11 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
     }
 
     /// <summary>Forgets the record, as a new process would; tests start from a clean slate with it.</summary>
-    internal static void Forget() => _instance = null;
+    internal static void Forget()
+    {
+        _instance = null;
+        _locationFolder = null;
+    }
 
     private void CopyFieldsFrom(T source)
     {

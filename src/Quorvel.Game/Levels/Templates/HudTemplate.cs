@@ -25,10 +25,42 @@ internal static class HudTemplate
             l.Text = "LEVEL";
         });
 
+        var moneyPanel = Shapes.Child(hud, "Money", Vector3.Zero, Vector3.One);
+        moneyPanel.AddComponent<Image>(i =>
+        {
+            i.Anchor = Vector2.Zero;
+            i.Pivot = Vector2.Zero;
+            i.Position = new Vector2(36f, 45f);
+            i.Size = new Vector2(300f, 110f);
+            i.Color = new Color(0.08f, 0.1f, 0.2f, 0.45f);
+            i.Roundness = 0.5f;
+        });
+        var coin = Shapes.Child(moneyPanel, "Coin", Vector3.Zero, Vector3.One);
+        coin.AddComponent<Image>(i =>
+        {
+            i.Anchor = new Vector2(0f, 0.5f);
+            i.Pivot = new Vector2(0f, 0.5f);
+            i.Position = new Vector2(14f, 0f);
+            i.Size = new Vector2(82f, 82f);
+            i.Sprite = TextureLibrary.Coin;
+            i.Shape = ImageShape.Circle;
+        });
+        var amount = Shapes.Child(moneyPanel, "Amount", Vector3.Zero, Vector3.One);
+        ui._playerMoney = amount.AddComponent<Label>(l =>
+        {
+            l.Anchor = new Vector2(0f, 0.5f);
+            l.Pivot = new Vector2(0f, 0.5f);
+            l.Position = new Vector2(110f, 0f);
+            l.Size = new Vector2(180f, 90f);
+            l.FontSize = 64f;
+            l.Alignment = TextAlignment.Left;
+            l.Text = "0";
+        });
+
         var prompt = Shapes.Child(hud, "Tap To Start", Vector3.Zero, Vector3.One);
         prompt.AddComponent<Label>(l =>
         {
-            l.Anchor = new Vector2(0.5f, 0.72f);
+            l.Anchor = new Vector2(0.5f, 0.6f);
             l.Size = new Vector2(900f, 110f);
             l.FontSize = 84f;
             l.Text = "TAP TO START";
