@@ -24,7 +24,8 @@ internal sealed class BlobShadows
         lean = lean.LengthSquared() > 1e-6f ? Vector2.Normalize(lean) * MathF.Min(0.6f, lean.Length() * 1.5f) : Vector2.Zero;
         foreach (var draw in draws)
         {
-            if (!draw.Renderer.CastsShadow)
+            // A mesh of several surfaces casts one shadow, for all of it, with its first surface.
+            if (!draw.Renderer.CastsShadow || draw.Surface > 0)
                 continue;
             var (min, max) = WorldBounds(draw.Renderer.Mesh!.Bounds, draw.Model);
             float height = max.Y - min.Y;

@@ -39,7 +39,7 @@ internal sealed class MeshPass
         {
             if (draw.Material.Transparent)
             {
-                var centre = Vector3.Transform(MeshCentre(draw.Renderer.Mesh!), draw.Model);
+                var centre = Vector3.Transform(MeshCentre(draw.Mesh), draw.Model);
                 _blended.Add((Vector3.DistanceSquared(centre, eye), draw));
                 continue;
             }
@@ -71,7 +71,7 @@ internal sealed class MeshPass
 
     private void DrawOne(in MeshDraw draw, long frame)
     {
-        var mesh = draw.Renderer.Mesh!;
+        var mesh = draw.Mesh;
         if (mesh.Indices.Length == 0)
             return;
         var gpu = _meshes.Get(mesh, frame);

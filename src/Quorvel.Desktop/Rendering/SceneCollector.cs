@@ -5,8 +5,11 @@ using Quorvel.Engine.Widgets;
 
 namespace Quorvel.Desktop.Rendering;
 
-/// <summary>A mesh renderer to draw this frame and the world matrix it is drawn with.</summary>
-internal readonly record struct MeshDraw(MeshRenderer Renderer, Engine.Rendering.Material Material, Matrix4x4 Model);
+/// <summary>
+/// A mesh renderer to draw this frame: the surface of its mesh (the mesh itself, or one of its surfaces with the
+/// surface's index), the material for it and the world matrix it is drawn with.
+/// </summary>
+internal readonly record struct MeshDraw(MeshRenderer Renderer, Engine.Rendering.Mesh Mesh, int Surface, Engine.Rendering.Material Material, Matrix4x4 Model);
 
 /// <summary>A world label to draw this frame, where it stands and its object's world matrix (for labels in a plane).</summary>
 internal readonly record struct TextDraw(WorldText Text, Vector3 Position, Matrix4x4 Model);
@@ -30,6 +33,8 @@ internal sealed class SceneCollector
 
     public List<Canvas> Canvases { get; } = [];
 
+    public List<WorldImageDraw> Images { get; } = [];
+
     public List<Engine.Particles.ParticleEmitter> Emitters { get; } = [];
 
     /// <summary>Gives the world matrix to draw a transform with instead of its own (physics interpolation), or null.</summary>
@@ -43,6 +48,7 @@ internal sealed class SceneCollector
         Texts.Clear();
         FlatTexts.Clear();
         Canvases.Clear();
+        Images.Clear();
         Emitters.Clear();
         if (scene is null)
             return;
@@ -88,10 +94,13 @@ internal sealed class SceneCollector
         switch (component)
         {
             case MeshRenderer renderer when renderer.Mesh is not null && renderer.SharedMaterials.Length > 0:
-                Meshes.Add(new MeshDraw(renderer, renderer.SharedMaterials[0], matrix));
+                AddMesh(renderer, renderer.Mesh, matrix);
                 break;
             case WorldText text when text.Text.Length > 0:
                 (text.FacesCamera ? Texts : FlatTexts).Add(new TextDraw(text, matrix.Translation, matrix));
+                break;
+            case WorldImage image:
+                Images.Add(new WorldImageDraw(image, matrix.Translation));
                 break;
             case Camera camera when camera.IsMain && Camera is null:
                 Camera = camera;
@@ -106,6 +115,20 @@ internal sealed class SceneCollector
                 Emitters.Add(emitter);
                 break;
         }
+    }
+
+    /// <summary>A mesh of several surfaces is drawn surface by surface, each with the material of its index.</summary>
+    private void AddMesh(MeshRenderer renderer, Engine.Rendering.Mesh mesh, in Matrix4x4 matrix)
+    {
+        var materials = renderer.SharedMaterials;
+        var surfaces = mesh.Surfaces;
+        if (surfaces.Count == 0)
+        {
+            Meshes.Add(new MeshDraw(renderer, mesh, 0, materials[0], matrix));
+            return;
+        }
+        for (int i = 0; i < surfaces.Count; i++)
+            Meshes.Add(new MeshDraw(renderer, surfaces[i], i, materials[Math.Min(i, materials.Length - 1)], matrix));
     }
 
     private static Matrix4x4 LocalMatrix(Transform t) =>

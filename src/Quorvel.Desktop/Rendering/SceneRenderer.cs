@@ -9,7 +9,7 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene into the letterboxed viewport of the window: the sky, the meshes lit by the scene's light with
-/// blob shadows and fog, the world labels, then the canvases of widgets on top. Needs an open window.
+/// blob shadows and fog, the world bars and labels, then the canvases of widgets on top. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly TextPainter _text;
     private readonly MeshPass _meshPass;
+    private readonly WorldImagePass _worldImages = new();
     private readonly WorldTextPass _worldText = new();
     private readonly FlatTextPass _flatText = new();
     private readonly WidgetPass _widgets;
@@ -74,6 +75,7 @@ public sealed class SceneRenderer : IDisposable
             _particles.Draw(_collector.Emitters, camera);
             WorldView.End();
             Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+            _worldImages.Draw(_collector.Images, camera, viewport);
             _worldText.Draw(_collector.Texts, camera, viewport, _text);
             Raylib.EndScissorMode();
         }

@@ -22,7 +22,7 @@ internal sealed class WorldTextPass
         foreach (var draw in texts)
         {
             var point = camera.WorldToCanvasPoint(draw.Position, viewport.CanvasSize);
-            if (point.Z > camera.NearClip)
+            if (point.Z > camera.NearClip && DistanceFade.Of(point.Z, draw.Text.MinDistance, draw.Text.MaxDistance) > 0f)
                 _ordered.Add((point.Z, draw));
         }
         // Far labels first, so near ones cover them.
@@ -36,7 +36,10 @@ internal sealed class WorldTextPass
             float size = canvasSize * viewport.Scale;
             var centre = viewport.CanvasToWindow(new Vector2(point.X, point.Y));
             var rect = new CanvasRect(centre.X - 1f, centre.Y - size / 2f, 2f, size);
-            painter.DrawBlock(text.Text, rect, size, TextAlignment.Center, text.Color, text.Outline, text.OutlineColor);
+            float fade = DistanceFade.Of(depth, text.MinDistance, text.MaxDistance);
+            var colour = text.Color.WithAlpha(text.Color.A * fade);
+            var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * fade);
+            painter.DrawBlock(text.Text, rect, size, TextAlignment.Center, colour, text.Outline, outline);
         }
     }
 

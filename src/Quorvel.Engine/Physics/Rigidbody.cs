@@ -78,6 +78,12 @@ public sealed class Rigidbody : Component
         set => Constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
+    /// <summary>
+    /// Fastest spin the body may keep, in radians per second; a faster one is slowed to it before each step.
+    /// Light, thin bodies (a thrown plank) get huge spins from small angular impulses without it. No limit at first.
+    /// </summary>
+    public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
+
     /// <summary>Whether drawing blends the last two step poses; read through <see cref="PhysicsWorld.GetRenderPose"/>.</summary>
     public RigidbodyInterpolation Interpolation { get; set; }
 

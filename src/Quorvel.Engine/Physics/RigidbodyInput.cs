@@ -42,8 +42,19 @@ internal static class RigidbodyInput
             body.AngularVelocity += (JVector)rb.PendingAngularVelocityChange;
             wake = true;
         }
+        LimitSpin(body, rb.MaxAngularVelocity);
         if (wake && !body.IsActive)
             body.SetActivationState(true);
         rb.ClearPending();
+    }
+
+    private static void LimitSpin(RigidBody body, float max)
+    {
+        if (float.IsPositiveInfinity(max))
+            return;
+        Vector3 spin = body.AngularVelocity;
+        float length = spin.Length();
+        if (length > max && length > 0f)
+            body.AngularVelocity = spin * (max / length);
     }
 }

@@ -34,6 +34,12 @@ public sealed class Mesh
 
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
+    /// <summary>
+    /// The surfaces of a mesh made by <see cref="Combine"/>, drawn one by one, each with the renderer's material of
+    /// the same index (the last material for surfaces beyond it). Empty for a mesh of one surface.
+    /// </summary>
+    public IReadOnlyList<Mesh> Surfaces { get; private init; } = [];
+
     /// <summary>Grows whenever the vertex data changed in place.</summary>
     public int Version { get; private set; }
 
@@ -42,6 +48,30 @@ public sealed class Mesh
     {
         Bounds = ComputeBounds(Positions);
         Version++;
+    }
+
+    /// <summary>
+    /// One mesh of several surfaces (a gate's frame and its panel), each drawn with a material of its own. The
+    /// combined mesh holds all their triangles, so its bounds cover them all.
+    /// </summary>
+    public static Mesh Combine(string name, params Mesh[] surfaces)
+    {
+        if (surfaces.Length == 0)
+            throw new ArgumentException($"Mesh '{name}': a combined mesh needs at least one surface.", nameof(surfaces));
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        foreach (var surface in surfaces)
+        {
+            int first = positions.Count;
+            positions.AddRange(surface.Positions);
+            normals.AddRange(surface.Normals);
+            uvs.AddRange(surface.Uvs);
+            foreach (int index in surface.Indices)
+                indices.Add(first + index);
+        }
+        return new Mesh(name, [.. positions], [.. normals], [.. uvs], [.. indices]) { Surfaces = [.. surfaces] };
     }
 
     private static (Vector3, Vector3) ComputeBounds(Vector3[] positions)

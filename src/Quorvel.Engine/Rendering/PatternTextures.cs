@@ -48,4 +48,18 @@ internal static class PatternTextures
         bool inside = MathF.Abs(across) <= armReach && along < thickness;
         return inside ? Color.White : TexturePainter.Grey(0.42f);
     });
+
+    /// <summary>
+    /// Red and white bands at 45 degrees with a thin dark edge between them, in their own colours (tint with white);
+    /// two bands of each per tile, so the tile wraps both ways.
+    /// </summary>
+    public static TextureData Hazard() => TexturePainter.Paint(TextureLibrary.Hazard, Size, Size, true, (x, y) =>
+    {
+        float period = Size / 2f;
+        float t = TexturePainter.Wrap(x + y, period) / period;
+        bool edge = t < 0.04f || (t > 0.5f && t < 0.54f);
+        if (edge)
+            return new Color(0.45f, 0.06f, 0.08f);
+        return t < 0.5f ? new Color(0.93f, 0.16f, 0.18f) : new Color(1f, 0.97f, 0.94f);
+    });
 }

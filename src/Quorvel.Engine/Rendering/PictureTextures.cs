@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quorvel.Engine.Rendering;
 
-/// <summary>The single pictures (a glow, a coin) and the wood grain, which carries its own colour.</summary>
+/// <summary>The single pictures (a glow, a coin, a pane of glass) and the wood grain, which carries its own colour.</summary>
 internal static class PictureTextures
 {
     /// <summary>A white disc fading out to its rim: blob shadows, glows and soft particles.</summary>
@@ -58,6 +58,25 @@ internal static class PictureTextures
         float shade = tone * (1f - 0.16f * grain * grain * grain);
         return new Color(0.78f * shade, 0.54f * shade, 0.31f * shade);
     });
+
+    /// <summary>
+    /// White glass whose alpha rises from clear-ish at the bottom to denser at the top, with a bright streak across
+    /// it and a lighter rim; the material colour tints it and its alpha makes the pane see-through.
+    /// </summary>
+    public static TextureData Glass() => TexturePainter.Paint(TextureLibrary.Glass, 64, 128, false, (x, y) =>
+    {
+        float u = x / 64f;
+        float v = 1f - y / 128f;
+        float alpha = 0.42f + 0.3f * v;
+        float rim = MathF.Min(MathF.Min(u, 1f - u) * 64f, MathF.Min(v, 1f - v) * 128f);
+        if (rim < 3f)
+            alpha = MathF.Max(alpha, 0.9f);
+        // A soft diagonal sheen, as if the sky caught the pane.
+        float streak = MathF.Abs(u * 0.9f + v * 0.55f - 0.95f);
+        float sheen = 1f - TexturePainter.SmoothStep(0.02f, 0.09f, streak);
+        float shade = 0.86f + 0.14f * v + 0.3f * sheen;
+        return new Color(MathF.Min(1f, shade), MathF.Min(1f, shade), MathF.Min(1f, shade), MathF.Min(1f, alpha + 0.25f * sheen));
+    }, samples: 2);
 
     /// <summary>Whether a point lies in a five-pointed star pointing up, picture y down.</summary>
     private static bool InStar(Vector2 p, float outer, float inner)

@@ -35,6 +35,12 @@ public static class TextureLibrary
     /// <summary>A wrapped present: a red box with a gold ribbon and bow.</summary>
     public const string Gift = "gift";
 
+    /// <summary>Red and white diagonal warning bands (barriers); repeats.</summary>
+    public const string Hazard = "hazard";
+
+    /// <summary>A pane of tinted glass: clearer at the bottom, with a soft sheen across it (gate panels).</summary>
+    public const string Glass = "glass";
+
     private static readonly ConcurrentDictionary<string, Func<TextureData>> _generators = new(StringComparer.Ordinal)
     {
         [Checker] = PatternTextures.Checker,
@@ -46,6 +52,8 @@ public static class TextureLibrary
         [Wood] = PictureTextures.Wood,
         [Sunburst] = PrizeTextures.Sunburst,
         [Gift] = PrizeTextures.Gift,
+        [Hazard] = PatternTextures.Hazard,
+        [Glass] = PictureTextures.Glass,
     };
 
     /// <summary>The names of every texture the library can make, in name order.</summary>

@@ -33,4 +33,16 @@ public sealed class WorldText : Component
     /// object's +Z; what stands in front of it hides it, like any surface (a number on a wall, a mark on the floor).
     /// </summary>
     public bool FacesCamera { get; set; } = true;
+
+    /// <summary>
+    /// Farthest distance from the camera at which the label is drawn; it fades out over the last fifth of it, so
+    /// labels far down the track do not crowd the view. No limit at first.
+    /// </summary>
+    public float MaxDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Nearest distance from the camera at which the label is drawn; it fades in over a metre past it, so a label
+    /// that the camera is about to pass does not cover the view. 0 (none) at first.
+    /// </summary>
+    public float MinDistance { get; set; }
 }

@@ -62,6 +62,9 @@ public static class TweenExtensions
     public static ValueTween<float> TweenFillAmount(this Image image, float end, float duration) =>
         image.Runtime.Tweens.To(() => image.FillAmount, f => image.FillAmount = f, end, duration, image, image.GameObject);
 
+    public static ValueTween<float> TweenFillAmount(this WorldImage image, float end, float duration) =>
+        Runner(image.GameObject).To(() => image.FillAmount, f => image.FillAmount = f, end, duration, image, image.GameObject);
+
     public static ValueTween<Color> TweenColor(this Widget widget, Color end, float duration) =>
         widget.Runtime.Tweens.To(() => widget.Color, c => widget.Color = c, end, duration, widget, widget.GameObject);
 

@@ -20,7 +20,11 @@ public static partial class DesignerJson
         catch (JsonException e)
         {
             string path = e.Path ?? "$";
-            var (message, aboutValue) = Explain(e, TypeAt(typeInfo, path));
+            var typeAtPath = TypeAt(typeInfo, path);
+            var (message, aboutValue) = Explain(e, typeAtPath);
+            // A kind nobody knows: point at the member that names it.
+            if (UnknownDiscriminator().IsMatch(e.Message))
+                path += "." + KindMember(typeAtPath);
             int line = e.LineNumber is long l ? (int)l + 1 : 0;
             int column = e.BytePositionInLine is long c ? (int)c + 1 : 0;
 
@@ -28,6 +32,15 @@ public static partial class DesignerJson
             if ((aboutValue || line == 0) && JsonLocator.Locate(text, path) is ({ } found, { } at) && found > 0)
                 (line, column) = (found, at);
             errors.Add(new LevelError(file, line, column, path, message));
+            return null;
+        }
+        catch (NotSupportedException e) when (MissingDiscriminator().Match(e.Message) is { Success: true } missing)
+        {
+            // An object of a list of kinds that does not say which kind it is.
+            string path = missing.Groups["path"].Value;
+            var type = TypeAt(typeInfo, path);
+            var (line, column) = JsonLocator.Locate(text, path);
+            errors.Add(new LevelError(file, line, column, path, $"missing member \"{KindMember(type)}\"{KindsExpected(type)}"));
             return null;
         }
     }
@@ -51,8 +64,11 @@ public static partial class DesignerJson
         {
             var known = MembersOf(unmapped.Groups["type"].Value);
             string expected = known.Length > 0 ? $"; expected one of {string.Join(", ", known.Select(k => "\"" + k + "\""))}" : "";
-            return ($"unknown member \"{unmapped.Groups["name"].Value}\"{expected}", false);
+            // Point at the member itself: the reader may have read past it (to find the kind of an object first).
+            return ($"unknown member \"{unmapped.Groups["name"].Value}\"{expected}", true);
         }
+        if (UnknownDiscriminator().Match(message) is { Success: true } unknownKind)
+            return ($"unknown kind \"{unknownKind.Groups["id"].Value}\"{KindsExpected(typeAtPath)}", true);
         if (message.Contains("allow null", StringComparison.OrdinalIgnoreCase) || message.Contains("null value", StringComparison.OrdinalIgnoreCase))
             return ("expected a value, got null", true);
         return (e.InnerException is { } inner ? Place().Replace(inner.Message, "").Trim() : message, false);
@@ -76,6 +92,17 @@ public static partial class DesignerJson
         return "an object in curly braces";
     }
 
+    /// <summary>The member that names the kind of an object of a list of kinds.</summary>
+    private static string KindMember(Type? type) =>
+        (type is null ? null : LevelJsonContext.Default.GetTypeInfo(type)?.PolymorphismOptions?.TypeDiscriminatorPropertyName) ?? "$type";
+
+    /// <summary>"; expected one of ..." with the kinds a polymorphic type may be, or nothing for another type.</summary>
+    private static string KindsExpected(Type? type)
+    {
+        var kinds = type is null ? null : LevelJsonContext.Default.GetTypeInfo(type)?.PolymorphismOptions?.DerivedTypes;
+        return kinds is { Count: > 0 } ? "; expected one of " + string.Join(", ", kinds.Select(k => "\"" + k.TypeDiscriminator + "\"")) : "";
+    }
+
     /// <summary>The type the file's types expect at a JSON path, found by walking the members from the root.</summary>
     private static Type? TypeAt(JsonTypeInfo root, string path)
     {
@@ -89,10 +116,24 @@ public static partial class DesignerJson
                 current = current.IsArray ? current.GetElementType() : current.IsGenericType ? current.GetGenericArguments()[0] : null;
                 continue;
             }
-            var info = LevelJsonContext.Default.GetTypeInfo(current);
-            current = info?.Properties.FirstOrDefault(p => p.Name == segment.Groups["name"].Value)?.PropertyType;
+            current = MemberType(current, segment.Groups["name"].Value);
         }
         return current;
+    }
+
+    /// <summary>The type of a member; for a list of kinds, of the first kind that has a member of that name.</summary>
+    private static Type? MemberType(Type type, string name)
+    {
+        var info = LevelJsonContext.Default.GetTypeInfo(type);
+        if (info?.Properties.FirstOrDefault(p => p.Name == name) is { } property)
+            return property.PropertyType;
+        foreach (var kind in info?.PolymorphismOptions?.DerivedTypes ?? [])
+        {
+            var kindInfo = LevelJsonContext.Default.GetTypeInfo(kind.DerivedType);
+            if (kindInfo?.Properties.FirstOrDefault(p => p.Name == name) is { } kindProperty)
+                return kindProperty.PropertyType;
+        }
+        return null;
     }
 
     private static string[] MembersOf(string typeName)
@@ -115,6 +156,12 @@ public static partial class DesignerJson
 
     [GeneratedRegex(@"missing required properties including: (?<names>.+?)\.?$")]
     private static partial Regex MissingRequired();
+
+    [GeneratedRegex(@"unrecognized type discriminator id '(?<id>[^']*)'")]
+    private static partial Regex UnknownDiscriminator();
+
+    [GeneratedRegex(@"must specify a type discriminator\.?\s*Path: (?<path>\S+)")]
+    private static partial Regex MissingDiscriminator();
 
     [GeneratedRegex(@"The JSON property '(?<name>[^']*)' could not be mapped to any .NET member contained in type '(?<type>[^']+)'")]
     private static partial Regex Unmapped();

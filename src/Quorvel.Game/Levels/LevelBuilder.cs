@@ -21,6 +21,7 @@ public static class LevelBuilder
 
         PlatformMaterial = new Material("platform", Palette.Platform);
         scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial, FinishRunTemplate.Length));
+        scene.Add(TrackObjectsTemplate.Create(level.Objects));
 
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
         scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));

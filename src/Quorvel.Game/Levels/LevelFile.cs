@@ -18,6 +18,9 @@ public sealed class LevelFile
 
     [Description("How the character runs and steers in this level.")]
     public required PlayerSection Player { get; init; }
+
+    [Description("What stands on the track: gates, buckets, obstacles, money lines and speed strips, each with its \"type\".")]
+    public List<TrackObject> Objects { get; set; } = [];
 }
 
 public sealed class TrackSection

@@ -13,7 +13,8 @@ namespace Quorvel.Game.Levels;
     ReadCommentHandling = JsonCommentHandling.Skip,
     UseStringEnumConverter = true,
     WriteIndented = true,
-    NumberHandling = JsonNumberHandling.Strict)]
+    NumberHandling = JsonNumberHandling.Strict,
+    AllowOutOfOrderMetadataProperties = true)]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(BuildListFile))]
 internal sealed partial class LevelJsonContext : JsonSerializerContext;

@@ -14,5 +14,6 @@ public static class LevelRules
         check.Positive("$.player.swerveSpeed", level.Player.SwerveSpeed);
         check.Positive("$.player.maxSwerveAmount", level.Player.MaxSwerveAmount);
         check.AtLeast("$.player.finishMultiplier", level.Player.FinishMultiplier, 0f);
+        TrackObjectRules.Check(level, check);
     }
 }

@@ -42,6 +42,10 @@ public static class LevelSchema
                 }
                 if (node is JsonObject objectNode && objectNode["type"] is JsonValue type && type.GetValue<string>() == "object" && context.PropertyInfo is null)
                     objectNode["additionalProperties"] ??= false;
+                // A list of kinds declares each kind's members in its branches; at its own level every member
+                // would count as unknown, so only the branches may close the object.
+                if (node is JsonObject kinds && kinds.ContainsKey("anyOf"))
+                    kinds.Remove("additionalProperties");
                 return node;
             },
         };

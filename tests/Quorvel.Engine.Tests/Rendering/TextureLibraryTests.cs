@@ -7,12 +7,12 @@ public class TextureLibraryTests
     public static TheoryData<string> BuiltInNames => new()
     {
         TextureLibrary.Checker, TextureLibrary.Stripes, TextureLibrary.Arrows, TextureLibrary.Grid,
-        TextureLibrary.SoftCircle, TextureLibrary.Coin, TextureLibrary.Wood,
+        TextureLibrary.SoftCircle, TextureLibrary.Coin, TextureLibrary.Wood, TextureLibrary.Hazard, TextureLibrary.Glass,
     };
 
     public static TheoryData<string> RepeatingNames => new()
     {
-        TextureLibrary.Checker, TextureLibrary.Stripes, TextureLibrary.Arrows, TextureLibrary.Grid, TextureLibrary.Wood,
+        TextureLibrary.Checker, TextureLibrary.Stripes, TextureLibrary.Arrows, TextureLibrary.Grid, TextureLibrary.Wood, TextureLibrary.Hazard,
     };
 
     [Theory]

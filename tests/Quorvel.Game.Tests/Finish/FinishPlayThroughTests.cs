@@ -66,7 +66,8 @@ public sealed class FinishPlayThroughTests
                     signZ = stopped;
                 Assert.Equal(signZ, save.GetProperty("HighScoreSignPositionZ").GetSingle(), 0.01f);
 
-                Assert.Equal(5f * record.FinishMultiplier, record.MoneyGain, 0.001f);
+                // The level's money (its coins and the ten extra incomes, 0.5 each), times the finish multiplier.
+                Assert.Equal((record.MoneyPickups + 10) * 0.5f * record.FinishMultiplier, record.MoneyGain, 0.001f);
                 Assert.Equal("wall", record.EndedBy);
                 Assert.InRange(record.Tiles, 1, 26);
                 Assert.InRange(record.WallsBroken, 1, 12);

@@ -11,7 +11,7 @@ public sealed class FinishTileTests
     [Fact]
     public void Crossing_twenty_seven_finish_tiles_ends_the_level_at_three_point_six_times_the_level_s_money()
     {
-        using var game = new GameHost().Open(2);
+        using var game = new GameHost().Open(2).WithClearTrack();
         var player = game.Find<PlayerController>();
         var tiles = LayTiles(game, 28, startZ: 4f);
         PersistData.Instance.Money = 50f;

@@ -67,7 +67,7 @@ public sealed class ShootingTests
     [Fact]
     public void The_first_bullet_flies_the_saved_range_whatever_order_the_start_handlers_run_in()
     {
-        using var game = new GameHost().Open(2);
+        using var game = new GameHost().Open(2).WithClearTrack();
         PersistData.Instance.Range = 45f;
         var attack = game.Find<PlayerAttackController>();
 
@@ -101,7 +101,7 @@ public sealed class ShootingTests
     [Fact]
     public void A_bullet_with_range_twenty_flies_two_thirds_of_a_second_and_is_removed_at_twenty_ahead()
     {
-        using var game = new GameHost().Open(2);
+        using var game = new GameHost().Open(2).WithClearTrack();
         PersistData.Instance.Range = 20f;
         PersistData.Instance.FireRate = 100f;
         game.Host.Press(Autoplay.AutoplayBot.StartTapPoint);

@@ -52,6 +52,13 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
+    /// <summary>Takes the shipped level's gates, pickups and barriers off the track, for tests that need it clear.</summary>
+    public GameHost WithClearTrack()
+    {
+        Scene.Find("Track Objects")?.SetActive(false);
+        return this;
+    }
+
     /// <summary>Taps beside every widget, where a player starts the run.</summary>
     public void TapToStart() => Host.Tap(Autoplay.AutoplayBot.StartTapPoint);
 

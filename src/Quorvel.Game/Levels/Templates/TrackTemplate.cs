@@ -1,3 +1,5 @@
+using Quorvel.Game.Track;
+
 namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
@@ -26,7 +28,12 @@ internal static class TrackTemplate
         var top = Shapes.Child(root, "Platform", new Vector3(0f, 0f, centreZ));
         Shapes.AddRenderer(top, Primitives.Plane(HalfWidth * 2f, length), platform).CastsShadow = false;
         var sides = new Material("platform-side", Palette.PlatformEdge);
-        Shapes.Part(root, "Platform Body", Shapes.Box, sides, new Vector3(0f, -0.36f, centreZ), new Vector3(HalfWidth * 2f, 0.7f, length)).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        var body = Shapes.Part(root, "Platform Body", Shapes.Box, sides, new Vector3(0f, -0.36f, centreZ), new Vector3(HalfWidth * 2f, 0.7f, length));
+        body.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        // Solid ground for what falls on the track (thrown planks). Its top sits a hair below the surface, so the
+        // player's volume, which stands on the surface, never touches it.
+        body.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        root.AddComponent<TrackEnd>(t => t.Length = track.Length);
 
         var kerb = new Material("kerb", new Color(1f, 1f, 1f));
         foreach (float side in new[] { -1f, 1f })

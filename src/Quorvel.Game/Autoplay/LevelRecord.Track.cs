@@ -1,0 +1,88 @@
+using Quorvel.Game.Player;
+using Quorvel.Game.Track;
+
+namespace Quorvel.Game.Autoplay;
+
+public sealed partial class LevelRecord
+{
+    /// <summary>Each gate taken, in order: its skill and the amount it granted.</summary>
+    public List<GateRecord> Gates { get; set; } = [];
+
+    /// <summary>Seconds between shots when the track ended.</summary>
+    public float FireRate { get; set; }
+
+    /// <summary>How far a bullet flew when the track ended.</summary>
+    public float Range { get; set; }
+
+    /// <summary>The fill percentage (0 to 100) of each bucket pickup taken, in order.</summary>
+    public List<float> Buckets { get; set; } = [];
+
+    /// <summary>Money pickups taken.</summary>
+    public int MoneyPickups { get; set; }
+
+    /// <summary>Times an obstacle threw the player back.</summary>
+    public int Knockbacks { get; set; }
+}
+
+/// <summary>A gate the player ran through: the skill it granted and by how much.</summary>
+public sealed class GateRecord
+{
+    public string Skill { get; set; } = "";
+
+    public float Amount { get; set; }
+}
+
+/// <summary>Records what the player met on the track: gates taken, buckets, money, knock-backs, and the shooting values at the track's end.</summary>
+internal sealed class TrackRecordPart : IRecordPart
+{
+    private readonly List<CollectableBucketController> _buckets = [];
+    private readonly HashSet<CollectableBucketController> _bucketsSeen = [];
+    private readonly List<CollectMoneyController> _money = [];
+    private readonly List<Obstacles> _obstacles = [];
+    private LevelRecord? _record;
+    private PlayerAttackController? _attack;
+    private TrackEnd? _end;
+    private bool _trackEnded;
+
+    public void Begin(LevelRecord record, Scene scene)
+    {
+        _record = record;
+        _attack = scene.FindObjectOfType<PlayerAttackController>();
+        _end = scene.FindObjectOfType<TrackEnd>();
+        _trackEnded = false;
+        _buckets.Clear();
+        _buckets.AddRange(scene.FindObjectsOfType<CollectableBucketController>());
+        _bucketsSeen.Clear();
+        _money.Clear();
+        _money.AddRange(scene.FindObjectsOfType<CollectMoneyController>());
+        _obstacles.Clear();
+        _obstacles.AddRange(scene.FindObjectsOfType<Obstacles>());
+        EventManager.OnUseSkill += GateTaken;
+    }
+
+    public void Frame(LevelRecord record)
+    {
+        if (!_trackEnded && _attack.IsAlive())
+        {
+            record.FireRate = _attack.FireRate;
+            record.Range = _attack.Range;
+            _trackEnded = _end is not null && _end.IsPast(_attack.Transform.Position.Z);
+        }
+        foreach (var bucket in _buckets)
+        {
+            if (bucket.IsTaken && _bucketsSeen.Add(bucket))
+                record.Buckets.Add(bucket.FillPercentage);
+        }
+        record.MoneyPickups = _money.Count(m => m.IsTaken);
+        record.Knockbacks = _obstacles.Sum(o => o.counter);
+    }
+
+    public void End(LevelRecord record)
+    {
+        EventManager.OnUseSkill -= GateTaken;
+        _record = null;
+    }
+
+    private void GateTaken(GateController.SkillTypes skill, float amount) =>
+        _record?.Gates.Add(new GateRecord { Skill = skill.ToString(), Amount = amount });
+}

@@ -1,0 +1,38 @@
+namespace Quorvel.Game.Track;
+
+/// <summary>
+/// A track object that can move by one of the movement patterns. Side-to-side and back-and-forth objects move from
+/// their creation; straight legs wait for <see cref="Move"/>, which a subclass calls on the first effective hit.
+/// </summary>
+public abstract class Movementable : Component
+{
+    internal MovementHelper.MovementTypes _movementType = MovementHelper.MovementTypes.Standard;
+    internal float _movementSpeed = 2.5f;
+    internal float _horizontalMoveOffset;
+    internal float _verticalMoveOffset;
+    internal float _pingPongOffset = 3f;
+
+    /// <summary>Set once a pattern has been started on the object; never cleared.</summary>
+    public bool IsMoving { get; set; }
+
+    /// <summary>Starts the object's pattern unless it has been started already.</summary>
+    public void Move()
+    {
+        if (IsMoving)
+            return;
+        StartPattern();
+    }
+
+    /// <summary>The movement part of a subclass's creation: patterns that run from the start begin now.</summary>
+    protected void StartMovementOnCreation()
+    {
+        if (_movementType is MovementHelper.MovementTypes.Horizontal or MovementHelper.MovementTypes.PingPong)
+            StartPattern();
+    }
+
+    private void StartPattern()
+    {
+        MovementHelper.SetMovement(Transform, _movementType, _movementSpeed, _horizontalMoveOffset, _verticalMoveOffset, _pingPongOffset);
+        IsMoving = true;
+    }
+}
