@@ -9,17 +9,8 @@ namespace Quorvel.Engine.Animation;
 /// step of the recipe is put at its start at once, then plays after its delay (panels popping in, a list
 /// scrolling, a shine spinning). Put it on an object that stays active, since its targets may start hidden.
 /// </summary>
-public sealed class StateMotion : Component
+public sealed class StateMotion : StateListener
 {
-    private Animator? _animator;
-    private bool _subscribed;
-
-    /// <summary>The animator to follow; when none is given, the first one on this object or above it.</summary>
-    public Animator? Animator { get; set; }
-
-    /// <summary>The state whose entry plays the recipe.</summary>
-    public string State { get; set; } = "";
-
     /// <summary>The recipe, in the order the steps are put at their start and begun.</summary>
     public List<MotionStep> Steps { get; private set; } = [];
 
@@ -50,43 +41,19 @@ public sealed class StateMotion : Component
 
     protected override void OnSetUp()
     {
-        _animator = Animator ?? GetComponentInParent<Animator>();
+        base.OnSetUp();
         foreach (var step in Steps)
             step.CaptureRest();
-    }
-
-    protected override void OnEnabled()
-    {
-        if (_animator is not null && !_subscribed)
-        {
-            _animator.StateEntered += Entered;
-            _subscribed = true;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_animator is not null && _subscribed)
-        {
-            _animator.StateEntered -= Entered;
-            _subscribed = false;
-        }
     }
 
     protected override void OnCopied(Component source, ObjectCopier copier)
     {
         // Steps name objects of the recipe: a copy's steps name the copy's objects.
+        base.OnCopied(source, copier);
         Steps = [.. ((StateMotion)source).Steps.Select(s => s.CopyFor(copier))];
-        if (Animator is not null)
-            Animator = copier.Map(Animator);
-        _subscribed = false;
     }
 
-    private void Entered(string state)
-    {
-        if (state == State)
-            Play();
-    }
+    protected override void Entered() => Play();
 
     private static IEnumerator BeginLater(MotionStep step)
     {

@@ -84,6 +84,24 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A mesh of everything added so far; the builder may go on to make another.</summary>
+    /// <summary>
+    /// A flat disc about the Y axis at height <paramref name="y"/>, facing <paramref name="normal"/> (up or down),
+    /// closing a round end; its texture maps straight down onto it.
+    /// </summary>
+    public void AddDisc(float y, Vector3 normal, float radius, int segments)
+    {
+        int centre = AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+        int first = VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            float angle = MathF.Tau * i / segments;
+            var d = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            AddVertex(d * radius + Vector3.UnitY * y, normal, new Vector2(0.5f + d.X / 2f, 0.5f + d.Z / 2f));
+        }
+        for (int i = 0; i < segments; i++)
+            AddTriangleFacingNormals(centre, first + i, first + i + 1);
+    }
+
     public Mesh ToMesh(string name) => new(name, [.. _positions], [.. _normals], [.. _uvs], [.. _indices]);
 
     private void AddTriangleUnlessDegenerate(int a, int b, int c)

@@ -29,8 +29,8 @@ public static partial class Primitives
             var n = Around(u * MathF.Tau);
             return (n * radius + Vector3.UnitY * ((v - 0.5f) * height), n, new Vector2(u, v));
         });
-        AddCap(builder, height / 2f, Vector3.UnitY, radius, segments);
-        AddCap(builder, -height / 2f, -Vector3.UnitY, radius, segments);
+        builder.AddDisc(height / 2f, Vector3.UnitY, radius, segments);
+        builder.AddDisc(-height / 2f, -Vector3.UnitY, radius, segments);
         return builder.ToMesh("Cylinder");
     }
 
@@ -52,7 +52,7 @@ public static partial class Primitives
             int top = builder.AddVertex(tip, ConeNormal(mid, radius, height), new Vector2((i + 0.5f) / segments, 1f));
             builder.AddTriangleFacingNormals(p0, p1, top);
         }
-        AddCap(builder, baseY, -Vector3.UnitY, radius, segments);
+        builder.AddDisc(baseY, -Vector3.UnitY, radius, segments);
         return builder.ToMesh("Cone");
     }
 
@@ -129,18 +129,4 @@ public static partial class Primitives
 
     private static Vector3 ConeNormal(float angle, float radius, float height) =>
         Vector3.Normalize(Around(angle) * height + Vector3.UnitY * radius);
-
-    /// <summary>A flat disc closing a round end, facing <paramref name="normal"/>; its texture maps straight down.</summary>
-    private static void AddCap(MeshBuilder builder, float y, Vector3 normal, float radius, int segments)
-    {
-        int centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
-        int first = builder.VertexCount;
-        for (int i = 0; i <= segments; i++)
-        {
-            var d = Around(MathF.Tau * i / segments);
-            builder.AddVertex(d * radius + Vector3.UnitY * y, normal, new Vector2(0.5f + d.X / 2f, 0.5f + d.Z / 2f));
-        }
-        for (int i = 0; i < segments; i++)
-            builder.AddTriangleFacingNormals(centre, first + i, first + i + 1);
-    }
 }

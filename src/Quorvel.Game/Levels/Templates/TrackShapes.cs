@@ -68,7 +68,7 @@ internal static class TrackShapes
             var normal = Vector3.Normalize(around * (top - bottom) + Vector3.UnitY * -(topRadius - bottomRadius));
             return (around * r + Vector3.UnitY * (bottom + (top - bottom) * v), normal, new Vector2(u, v));
         });
-        AddDisc(outside, bottom, -Vector3.UnitY, bottomRadius, segments);
+        outside.AddDisc(bottom, -Vector3.UnitY, bottomRadius, segments);
         var rim = Moved(Primitives.Torus(topRadius - wall / 2f, 0.035f, segments, 8), new Vector3(0f, top, 0f));
         var band = Moved(Primitives.Torus(bottomRadius + 0.035f, 0.022f, segments, 6), new Vector3(0f, bottom + 0.12f, 0f));
 
@@ -80,7 +80,7 @@ internal static class TrackShapes
             var around = Around(u * MathF.Tau);
             return (around * r + Vector3.UnitY * (bottom + wall + (top - bottom - wall) * v), -around, new Vector2(u, v));
         });
-        AddDisc(inside, bottom + wall, Vector3.UnitY, bottomRadius - wall, segments);
+        inside.AddDisc(bottom + wall, Vector3.UnitY, bottomRadius - wall, segments);
         return Mesh.Combine("bucket", Merged("bucket-outside", outside.ToMesh("bucket-wall"), rim, band), inside.ToMesh("bucket-inside"));
     });
 
@@ -106,16 +106,4 @@ internal static class TrackShapes
 
     private static Vector3 Around(float angle) => new(MathF.Sin(angle), 0f, MathF.Cos(angle));
 
-    private static void AddDisc(MeshBuilder builder, float y, Vector3 normal, float radius, int segments)
-    {
-        int centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
-        int first = builder.VertexCount;
-        for (int i = 0; i <= segments; i++)
-        {
-            var d = Around(MathF.Tau * i / segments);
-            builder.AddVertex(d * radius + Vector3.UnitY * y, normal, new Vector2(0.5f + d.X / 2f, 0.5f + d.Z / 2f));
-        }
-        for (int i = 0; i < segments; i++)
-            builder.AddTriangleFacingNormals(centre, first + i, first + i + 1);
-    }
 }
