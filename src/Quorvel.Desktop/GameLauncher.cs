@@ -20,6 +20,11 @@ internal static class GameLauncher
             Console.Error.WriteLine("--headless runs until --frames or the --autoplay bot stops it; give one of them.");
             return ExitCodes.Failure;
         }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Console.Error.WriteLine("--screenshot takes a picture of the window; leave out --headless (without a screen, ./run.sh draws into a virtual one).");
+            return ExitCodes.Failure;
+        }
         if (options.Levels is not null && !options.Autoplay)
         {
             Console.Error.WriteLine("--levels counts the levels the --autoplay bot plays; add --autoplay.");
