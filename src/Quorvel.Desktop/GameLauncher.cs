@@ -48,6 +48,8 @@ internal static class GameLauncher
             return ExitCodes.Failure;
         }
 
+        // A run starts from a clean slate, as a new process would (the launcher may run twice in one process).
+        Game.Core.GameStatics.Reset();
         var dataFolder = options.DataDir ?? FileStorage.DefaultDataFolder(AppName);
         ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         var haptics = new Audio.DesktopHaptics();

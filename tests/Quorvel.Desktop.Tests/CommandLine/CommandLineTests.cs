@@ -1,0 +1,95 @@
+using System.Text.Json;
+
+namespace Quorvel.Desktop.Tests.CommandLine;
+
+/// <summary>The command line as a player or a script meets it: exit codes, refused content, the bot's report.</summary>
+[Collection(Windowing.WindowCollection.Name)]
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_broken_level_stops_the_game_before_play_with_exit_code_two_and_says_where()
+    {
+        var content = CopyContent();
+        File.WriteAllText(Path.Combine(content, "levels", "level-02.json"), "{ \"name\": \"Broken\", \"track\": { \"length\": \"far\" }, \"player\": {} }");
+        var (code, error) = Capture(() => GameLauncher.Run(new GameOptions { ContentDir = content, Headless = true, Frames = 10, DataDir = Path.Combine(_folder, "data") }));
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains("level-02.json:1:", error, StringComparison.Ordinal);
+        Assert.Contains("$.track.length: expected a number", error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "data", "Persist Quorvel")));
+    }
+
+    [Fact]
+    public void Validate_checks_the_files_it_is_given_and_exits_two_when_one_is_broken()
+    {
+        var good = Path.Combine(_folder, "good.json");
+        var bad = Path.Combine(_folder, "bad.json");
+        File.WriteAllText(good, "{ \"name\": \"Good\", \"track\": { \"length\": 50 }, \"player\": {} }");
+        File.WriteAllText(bad, "{ \"name\": \"Bad\", \"track\": { \"length\": 50 }, \"player\": { \"sped\": 3 } }");
+        Assert.Equal(ExitCodes.Ok, Capture(() => ValidateCommand.Run([good], null)).Code);
+        var (code, error) = Capture(() => ValidateCommand.Run([good, bad], null));
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains("unknown member \"sped\"", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true, null, false, null)]
+    [InlineData(false, null, false, 3)]
+    [InlineData(true, 10, false, null)]
+    public void Options_that_do_not_go_together_are_refused(bool headless, int? frames, bool autoplay, int? levels)
+    {
+        var options = new GameOptions { Headless = headless, Frames = frames, Autoplay = autoplay, Levels = levels, Screenshot = frames is null ? null : "x.png", DataDir = _folder };
+        Assert.Equal(ExitCodes.Failure, Capture(() => GameLauncher.Run(options)).Code);
+    }
+
+    [Fact]
+    public void A_headless_bot_run_writes_its_report_and_the_save()
+    {
+        var report = Path.Combine(_folder, "report.json");
+        var data = Path.Combine(_folder, "data");
+        var (code, _) = Capture(() => GameLauncher.Run(new GameOptions { Headless = true, Autoplay = true, Levels = 1, Report = report, DataDir = data, Seed = 3 }));
+        Assert.Equal(ExitCodes.Ok, code);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var level = Assert.Single(json.RootElement.GetProperty("levels").EnumerateArray());
+        Assert.Equal(2, level.GetProperty("buildIndex").GetInt32());
+        Assert.Equal(1, level.GetProperty("level").GetInt32());
+        foreach (var member in new[] { "publisherEvents", "frames", "shots", "finalZ", "moneyBefore", "moneyAfter", "gates", "fireRate", "range", "buckets", "moneyPickups", "knockbacks", "wallsBroken", "tiles", "finishMultiplier", "moneyGain", "highScore", "endedBy" })
+            Assert.True(level.TryGetProperty(member, out _), $"the report lacks \"{member}\"");
+        Assert.True(File.Exists(Path.Combine(data, "Persist Quorvel")));
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(data, "events.jsonl")).Length);
+    }
+
+    private string CopyContent()
+    {
+        var target = Path.Combine(_folder, "content");
+        foreach (var file in Directory.EnumerateFiles(Game.Levels.LevelCatalog.DefaultContentFolder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(target, Path.GetRelativePath(Game.Levels.LevelCatalog.DefaultContentFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return target;
+    }
+
+    private static (int Code, string Error) Capture(Func<int> run)
+    {
+        var error = new StringWriter();
+        var output = new StringWriter();
+        var oldError = Console.Error;
+        var oldOut = Console.Out;
+        Console.SetError(error);
+        Console.SetOut(output);
+        try
+        {
+            return (run(), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Console.SetOut(oldOut);
+        }
+    }
+}
