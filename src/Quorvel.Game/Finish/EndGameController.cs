@@ -72,7 +72,8 @@ public sealed class EndGameController : Component
         var entering = other.GameObject;
         if (entering.Layer == _playerLayer)
         {
-            // Reaching the run is a one-time event: a player thrown back and entering again changes nothing.
+            // Reaching the run is a one-time event: a player volume that leaves over the line and enters again
+            // would otherwise hand the colours over a second time and switch the cameras again.
             if (_playerArrived)
                 return;
             _playerArrived = true;

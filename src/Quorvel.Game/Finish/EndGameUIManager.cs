@@ -53,6 +53,8 @@ public sealed class EndGameUIManager : Component
 
     protected override void OnSetUp() => _animator = GetComponent<Animator>();
 
+    // The gift meter is driven from here, not by the panel's animation: the animator's states can show, pop and
+    // slide widgets but not fill an image, and the meter carries its amount from win to win in the save record.
     protected override void OnFirstStart()
     {
         // The meter opens showing where the saved one stands, and fills from there.

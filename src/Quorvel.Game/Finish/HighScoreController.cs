@@ -13,7 +13,6 @@ public sealed class HighScoreController : Component
 {
     internal WorldText? _highScoreText;
     private Transform? _playerTransform;
-    private long _shownMetres = long.MinValue;
 
     protected override void OnEnabled() => EventManager.OnGameWin += SetHighScoreOnWin;
 
@@ -54,11 +53,16 @@ public sealed class HighScoreController : Component
         if (_highScoreText is null)
             return;
         float score = PersistData.Instance.HighScore;
-        // The text changes only when the whole number does, so the sign does not make a new string every frame.
-        long metres = (long)MathF.Round(score, MidpointRounding.AwayFromZero);
-        if (metres == _shownMetres)
-            return;
-        _shownMetres = metres;
+        // The text is rebuilt only when the number it shows changes, so the sign does not make a new string every
+        // frame. The digits are compared as the "0" format writes them: its rounding is not MathF.Round's (it
+        // rounds a value just under a half up), so a cached whole number would lag behind the shown one.
+        Span<char> digits = stackalloc char[48];
+        if (score.TryFormat(digits, out int written, "0", CultureInfo.InvariantCulture))
+        {
+            var shown = _highScoreText.Text.AsSpan();
+            if (shown.Length == written + 1 && shown[written] == 'm' && shown[..written].SequenceEqual(digits[..written]))
+                return;
+        }
         _highScoreText.Text = ScoreText(score);
     }
 }

@@ -6,6 +6,7 @@ namespace Quorvel.Game.Finish;
 /// </summary>
 public static class LeaderBoardNames
 {
+    /// <summary>The 90 entries, in their fixed order.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         "Emma", "Liam", "Sofia", "Mateo", "Aiko", "Grace Whitfield",

@@ -12,7 +12,6 @@ public sealed class WinSummary : Component
     internal Label? _levelText;
     internal Label? _earnedText;
     internal Label? _multiplierText;
-    private float _moneyAtStart;
     private PlayerController? _player;
 
     /// <summary>Money the level earned, once it has been won.</summary>
@@ -22,16 +21,14 @@ public sealed class WinSummary : Component
 
     protected override void OnDisabled() => EventManager.OnGameWin -= Show;
 
-    protected override void OnFirstStart()
-    {
-        _moneyAtStart = PersistData.Instance.Money;
-        _player = FindObjectOfType<PlayerController>();
-    }
+    protected override void OnFirstStart() => _player = FindObjectOfType<PlayerController>();
 
     private void Show()
     {
         var data = PersistData.Instance;
-        Earned = data.Money - _moneyAtStart;
+        // The level's pay is what it collected times the multiplier reached, not how the money has moved since
+        // the level loaded: an upgrade bought before the tap is spending, not a loss of this level's.
+        Earned = (LevelManager.InstanceOrNull?.InGameMoney ?? 0f) * (_player?.finishMultiplier ?? 1f);
         if (_levelText is not null)
             _levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", data.CurrentLevel);
         if (_multiplierText is not null && _player is not null)

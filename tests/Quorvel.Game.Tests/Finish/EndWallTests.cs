@@ -30,6 +30,30 @@ public sealed class EndWallTests
     }
 
     [Fact]
+    public void A_hit_punches_all_three_axes_a_little_past_the_starting_width_and_back_to_it()
+    {
+        using var game = ShortLevel.Open(save: d => d.BulletPower = 0f);
+        var wall = game.Walls()[0];
+        float width = wall.Transform.LocalScale.X;
+        // A designed shape that is not even: after a hit every axis comes back to the starting width.
+        wall.Transform.LocalScale = new Vector3(width, 0.8f, 1.3f);
+
+        game.Shoot(wall);
+        var scales = new List<Vector3> { wall.Transform.LocalScale };
+        for (int frame = 0; frame < 12; frame++)
+        {
+            game.Host.RunFrame();
+            scales.Add(wall.Transform.LocalScale);
+        }
+
+        // Out to the starting width + 0.05 on every axis at once, never further, then back.
+        var punched = new Vector3(width + 0.05f);
+        Assert.Contains(scales, s => Vector3.Distance(s, punched) < 0.0001f);
+        Assert.All(scales, s => Assert.True(s.X <= width + 0.05f + 0.0001f));
+        Assert.Equal(new Vector3(width), wall.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_power_below_one_never_wears_a_wall_down_but_every_bullet_still_ends_there()
     {
         using var game = ShortLevel.Open(save: d => d.BulletPower = 0.9f);

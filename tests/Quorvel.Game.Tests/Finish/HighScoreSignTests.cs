@@ -89,6 +89,26 @@ public sealed class HighScoreSignTests
         Assert.Equal(text, HighScoreController.ScoreText(score));
 
     [Fact]
+    public void The_sign_shows_what_the_whole_metre_format_writes_even_just_under_a_half()
+    {
+        using var game = ShortLevel.Open(save: d => d.HighScore = 12.3f);
+        var (_, score) = Sign(game);
+        // Game time stands still: the running character stays level with the sign and pushes it by nothing,
+        // so each frame writes the score as it stands.
+        game.Runtime.Clock.TimeScale = 0f;
+        PlayerController.PlayerState = PlayerStates.Run;
+        game.Host.RunFrame();
+        Assert.Equal("12m", score.Text);
+
+        // Just under 12.5 the "0" format already reads 13, though the value rounds to 12.
+        PersistData.Instance.HighScore = 12.499999f;
+        game.Host.RunFrame();
+
+        Assert.Equal(HighScoreController.ScoreText(12.499999f), score.Text);
+        Assert.Equal("13m", score.Text);
+    }
+
+    [Fact]
     public void A_win_clears_the_mark_and_keeps_the_score()
     {
         using var game = ShortLevel.Open(save: d =>

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Services.Testing;
 using Quorvel.Game.Finish;
+using Quorvel.Game.Player;
 
 namespace Quorvel.Game.Tests.Finish;
 
@@ -73,6 +74,26 @@ public sealed class ResultScreenTests
         Assert.Equal(loads + 1, game.Runtime.Scenes.LoadCount);
         Assert.Equal([new PublisherEvent("failed", 1)], game.Publisher.Events);
         Assert.Equal(1, PersistData.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_win_panel_shows_what_the_level_paid_even_when_money_was_spent_before_the_tap()
+    {
+        using var game = ShortLevel.Open(save: d => d.Money = 50f);
+        var player = game.Find<PlayerController>();
+        var summary = game.Find<WinSummary>();
+        // An upgrade bought at the start of the level: money goes out, the level has paid nothing yet.
+        PersistData.Instance.Money -= 8f;
+        for (int i = 0; i < 10; i++)
+            player.CollectMoney();
+        player.finishMultiplier = 2f;
+
+        player.Die(0f);
+        game.Host.RunSeconds(2.5f);
+
+        Assert.Equal(10f, summary.Earned, 0.001f);
+        Assert.Equal("+10", summary._earnedText!.Text);
+        Assert.Equal(50f - 8f + 10f, PersistData.Instance.Money, 0.001f);
     }
 
     [Fact]
