@@ -42,6 +42,23 @@ public sealed class PersistDataTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_save_overwrites_only_the_fields_it_names_and_a_broken_one_changes_nothing()
+    {
+        // A record that does not start from the defaults (one loaded from a resource) keeps its own values for
+        // every member the file leaves out.
+        var data = PersistData.Instance;
+        data.CurrentLevel = 3;
+        data.Money = 5f;
+        data.CurrentSkyColor = Color.White;
+
+        data.OverwriteFrom("{\"Money\":7,\"Unknown\":1}");
+        Assert.Equal((3, 7f, Color.White), (data.CurrentLevel, data.Money, data.CurrentSkyColor));
+
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => data.OverwriteFrom("{\"Money\":9,\"CurrentLevel\":\"x\"}"));
+        Assert.Equal((3, 7f), (data.CurrentLevel, data.Money));
+    }
+
+    [Fact]
     public void The_file_is_one_json_line_in_utf8_with_a_byte_order_mark_and_members_in_field_order()
     {
         PersistData.Instance.Money = 3.25f;
