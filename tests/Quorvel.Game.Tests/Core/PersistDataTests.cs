@@ -78,6 +78,28 @@ public sealed class PersistDataTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_record_saves_every_field_with_its_default_in_declaration_order()
+    {
+        PersistData.Instance.Save();
+        var text = _storage.ReadAllText(SaveFile);
+        Assert.Equal(FreshSave, text);
+    }
+
+    private const string FreshSave = "{" +
+        "\"CurrentLevel\":1,\"CurrentPhone\":1,\"LevelLoopStartIndex\":2,\"Money\":0,\"GiftFillAmount\":0," +
+        "\"HighScoreSignPositionZ\":0,\"CurrentPlayerRank\":1000,\"LastSceneIndex\":2,\"IsTutoShown\":false," +
+        "\"HighScore\":0,\"HighScoreSignLastZPosition\":0,\"CurrentSkyColor\":{\"r\":0.65,\"g\":0.83,\"b\":0.97,\"a\":1}," +
+        "\"CurrentPlatformColor\":{\"r\":0,\"g\":0,\"b\":0,\"a\":0},\"CurrentSkyColorIndex\":0," +
+        "\"CurrentPlatformColorIndex\":0,\"CameraPosX\":0,\"CameraPosY\":-4.79,\"CameraPosZ\":3,\"CameraRotX\":34.52," +
+        "\"CameraRotY\":0,\"InGameUIOpen\":true,\"IncrementalUIOpen\":true,\"IsClamp\":true,\"CameraFov\":60," +
+        "\"PlayerSpeed\":1,\"FireRate\":0.5,\"FireRateLevel\":1,\"FireRateUpgradeCost\":8,\"MaxFireRateLevel\":50," +
+        "\"MaxFireRateCost\":2147483647,\"Range\":13,\"RangeLevel\":1,\"RangeUpgradeCost\":8," +
+        "\"MaxRangeLevel\":2147483647,\"MaxRangeCost\":1000,\"Income\":0.5,\"IncomeLevel\":1,\"IncomeUpgradeCost\":10," +
+        "\"MaxIncomeLevel\":50,\"MaxIncomeCost\":2147483647,\"BulletPower\":1,\"BulletPowerLevel\":1," +
+        "\"BulletPowerUpgradeCost\":8,\"MaxBulletPowerLevel\":200,\"MaxBulletPowerCost\":2147483647" +
+        "}";
+
+    [Fact]
     public void What_one_process_saves_the_next_reads_back()
     {
         var data = PersistData.Instance;
