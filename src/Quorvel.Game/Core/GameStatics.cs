@@ -12,6 +12,7 @@ public static class GameStatics
         Player.PlayerController.PlayerState = PlayerStates.Idle;
         MonoSingleton<GameManager>.ClearSlot();
         MonoSingleton<LevelManager>.ClearSlot();
+        MonoSingleton<Presentation.ParticleManager>.ClearSlot();
         PersistData.Forget();
     }
 }

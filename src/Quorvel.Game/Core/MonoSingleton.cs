@@ -9,7 +9,11 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 {
     private static T? _instance;
 
-    /// <summary>The loaded scene's component. Every level scene holds one; a scene without it is a build error.</summary>
+    /// <summary>
+    /// The loaded scene's component. Every level scene holds one; a scene without it is a build error, reported
+    /// here with the type's name rather than as a null reference at some caller far from the cause. Callers that
+    /// can do without the component use <see cref="InstanceOrNull"/>.
+    /// </summary>
     public static T Instance
     {
         get

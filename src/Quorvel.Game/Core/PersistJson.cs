@@ -14,6 +14,13 @@ internal static partial class PersistJson
     public static T Read<T>(string json) => JsonSerializer.Deserialize(json, TypeInfo<T>())
         ?? throw new JsonException("the save file holds null instead of a record");
 
+    /// <summary>The names of the members of the text's top-level object.</summary>
+    public static HashSet<string> MemberNames(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return [.. document.RootElement.EnumerateObject().Select(member => member.Name)];
+    }
+
     /// <summary>A short reason for a read failure, with its place in the file.</summary>
     public static string Describe(JsonException e)
     {

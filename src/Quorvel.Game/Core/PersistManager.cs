@@ -69,7 +69,7 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
         string text = storage.ReadAllText(_persistFileLocation);
         try
         {
-            CopyFieldsFrom(PersistJson.Read<T>(text));
+            OverwriteFrom(text);
         }
         catch (JsonException e)
         {
@@ -79,7 +79,11 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
         }
     }
 
-    /// <summary>Writes the whole record to the save file (one JSON line, UTF-8 with a byte-order mark).</summary>
+    /// <summary>
+    /// Writes the whole record to the save file (one JSON line, UTF-8 with a byte-order mark). The storage writes
+    /// a temporary file and moves it over the old one, so a crash or power cut in the middle of a save leaves the
+    /// previous save whole instead of a cut-off file that would lose all progress.
+    /// </summary>
     public void Save() => Storage.WriteAllText(_persistFileLocation, PersistJson.Write((T)this), byteOrderMark: true);
 
     /// <summary>Deletes the save file; the record in memory stays as it is.</summary>
@@ -95,7 +99,7 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
     {
         var fresh = new T();
         fresh.KeepAcrossClear(Instance);
-        CopyFieldsFrom(PersistJson.Read<T>(PersistJson.Write(fresh)));
+        OverwriteFrom(PersistJson.Write(fresh));
         fresh.Save();
     }
 
@@ -111,10 +115,21 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
         _locationFolder = null;
     }
 
-    private void CopyFieldsFrom(T source)
+    /// <summary>
+    /// Overwrites this record's fields from a save text: a member present in the text replaces its field, a field
+    /// whose member is absent keeps what it holds now (so a record loaded from a resource keeps the resource's
+    /// values, not the type's defaults), a member that names no field is ignored. Nothing changes when the text
+    /// is not a valid record.
+    /// </summary>
+    internal void OverwriteFrom(string json)
     {
+        var read = PersistJson.Read<T>(json);
+        var present = PersistJson.MemberNames(json);
         foreach (var field in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public))
-            field.SetValue(this, field.GetValue(source));
+        {
+            if (present.Contains(field.Name))
+                field.SetValue(this, field.GetValue(read));
+        }
     }
 
     private static T? DefaultResourceLoader(Type type)

@@ -28,6 +28,23 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void An_unsubscribe_removes_the_last_equal_entry_and_one_not_in_the_list_changes_nothing()
+    {
+        var heard = new List<string>();
+        void First() => heard.Add("first");
+        void Second() => heard.Add("second");
+        void Absent() => heard.Add("absent");
+        EventManager.OnFinishWall += First;
+        EventManager.OnFinishWall += Second;
+        EventManager.OnFinishWall += First;
+
+        EventManager.OnFinishWall -= First;
+        EventManager.OnFinishWall -= Absent;
+        EventManager.OnFinishWall?.Invoke();
+        Assert.Equal(["first", "second"], heard);
+    }
+
+    [Fact]
     public void Handlers_run_in_the_order_their_components_were_enabled()
     {
         var order = new List<string>();

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Input;
 using Quorvel.Engine.Services.Testing;
 using Quorvel.Game.Levels.Templates;
 using Quorvel.Game.Player;
@@ -56,6 +57,39 @@ public sealed class GameManagerTests
         using var game = new GameHost(platform: RuntimePlatform.IOS).Open(2);
         game.Host.Tap(HudTemplate.PrivacyButtonCentre);
         Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, false, true, false)]
+    [InlineData(RuntimePlatform.IOS, false, true, false)]
+    [InlineData(RuntimePlatform.IOS, true, false, true)]
+    [InlineData(RuntimePlatform.Desktop, true, false, false)]
+    [InlineData(RuntimePlatform.Desktop, false, true, true)]
+    public void The_widget_test_reads_the_finger_of_touch_zero_on_a_phone_and_the_mouse_elsewhere(
+        RuntimePlatform platform, bool pointerOnWidget, bool fingerOnWidget, bool starts)
+    {
+        using var game = new GameHost(platform: platform).Open(2);
+        var beside = Autoplay.AutoplayBot.StartTapPoint;
+        var widget = HudTemplate.PrivacyButtonCentre;
+
+        // The first touch carries finger id 7, so a test of finger 0 finds no touch at all.
+        var pointer = new SplitPointer(pointerOnWidget ? widget : beside, new Touch(7, fingerOnWidget ? widget : beside, TouchPhase.Began));
+        game.Runtime.Input.Source = pointer;
+        pointer.IsDown = true;
+        game.Host.RunFrame();
+
+        Assert.Equal(starts ? PlayerStates.Run : PlayerStates.Idle, PlayerController.PlayerState);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop)]
+    [InlineData(RuntimePlatform.Android)]
+    public void Analytics_start_at_the_first_start_on_every_platform_but_iOS(RuntimePlatform platform)
+    {
+        using var game = new GameHost(platform: platform).Open(2);
+        var analytics = (RecordingAnalytics)game.Services.Analytics;
+        Assert.Equal(1, analytics.InitializeCalls);
+        Assert.Null(analytics.PendingRequest);
     }
 
     [Fact]
@@ -143,5 +177,12 @@ public sealed class GameManagerTests
         using var game = new GameHost(TestServices.Over(storage)).Boot();
         Assert.Equal(opened, game.SceneIndex);
         Assert.Contains(game.Log.Warnings, w => w.Contains($"saved scene {saved}", StringComparison.Ordinal));
+    }
+
+    private sealed class SplitPointer(Vector2 pointer, Touch touch) : IPointerSource
+    {
+        public bool IsDown { get; set; }
+
+        public PointerSample Sample() => IsDown ? new PointerSample(true, pointer, [touch]) : new PointerSample(false, pointer);
     }
 }

@@ -42,6 +42,23 @@ public sealed class PersistDataTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_save_overwrites_only_the_fields_it_names_and_a_broken_one_changes_nothing()
+    {
+        // A record that does not start from the defaults (one loaded from a resource) keeps its own values for
+        // every member the file leaves out.
+        var data = PersistData.Instance;
+        data.CurrentLevel = 3;
+        data.Money = 5f;
+        data.CurrentSkyColor = Color.White;
+
+        data.OverwriteFrom("{\"Money\":7,\"Unknown\":1}");
+        Assert.Equal((3, 7f, Color.White), (data.CurrentLevel, data.Money, data.CurrentSkyColor));
+
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => data.OverwriteFrom("{\"Money\":9,\"CurrentLevel\":\"x\"}"));
+        Assert.Equal((3, 7f), (data.CurrentLevel, data.Money));
+    }
+
+    [Fact]
     public void The_file_is_one_json_line_in_utf8_with_a_byte_order_mark_and_members_in_field_order()
     {
         PersistData.Instance.Money = 3.25f;
@@ -59,6 +76,28 @@ public sealed class PersistDataTests : IDisposable
         var memberOrder = System.Text.Json.JsonDocument.Parse(text).RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(fieldOrder, memberOrder);
     }
+
+    [Fact]
+    public void A_fresh_record_saves_every_field_with_its_default_in_declaration_order()
+    {
+        PersistData.Instance.Save();
+        var text = _storage.ReadAllText(SaveFile);
+        Assert.Equal(FreshSave, text);
+    }
+
+    private const string FreshSave = "{" +
+        "\"CurrentLevel\":1,\"CurrentPhone\":1,\"LevelLoopStartIndex\":2,\"Money\":0,\"GiftFillAmount\":0," +
+        "\"HighScoreSignPositionZ\":0,\"CurrentPlayerRank\":1000,\"LastSceneIndex\":2,\"IsTutoShown\":false," +
+        "\"HighScore\":0,\"HighScoreSignLastZPosition\":0,\"CurrentSkyColor\":{\"r\":0.65,\"g\":0.83,\"b\":0.97,\"a\":1}," +
+        "\"CurrentPlatformColor\":{\"r\":0,\"g\":0,\"b\":0,\"a\":0},\"CurrentSkyColorIndex\":0," +
+        "\"CurrentPlatformColorIndex\":0,\"CameraPosX\":0,\"CameraPosY\":-4.79,\"CameraPosZ\":3,\"CameraRotX\":34.52," +
+        "\"CameraRotY\":0,\"InGameUIOpen\":true,\"IncrementalUIOpen\":true,\"IsClamp\":true,\"CameraFov\":60," +
+        "\"PlayerSpeed\":1,\"FireRate\":0.5,\"FireRateLevel\":1,\"FireRateUpgradeCost\":8,\"MaxFireRateLevel\":50," +
+        "\"MaxFireRateCost\":2147483647,\"Range\":13,\"RangeLevel\":1,\"RangeUpgradeCost\":8," +
+        "\"MaxRangeLevel\":2147483647,\"MaxRangeCost\":1000,\"Income\":0.5,\"IncomeLevel\":1,\"IncomeUpgradeCost\":10," +
+        "\"MaxIncomeLevel\":50,\"MaxIncomeCost\":2147483647,\"BulletPower\":1,\"BulletPowerLevel\":1," +
+        "\"BulletPowerUpgradeCost\":8,\"MaxBulletPowerLevel\":200,\"MaxBulletPowerCost\":2147483647" +
+        "}";
 
     [Fact]
     public void What_one_process_saves_the_next_reads_back()

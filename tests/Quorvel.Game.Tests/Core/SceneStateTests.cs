@@ -1,4 +1,5 @@
 using Quorvel.Game.Player;
+using Quorvel.Game.Presentation;
 using Quorvel.Game.Tests.Support;
 
 namespace Quorvel.Game.Tests.Core;
@@ -26,6 +27,19 @@ public sealed class SceneStateTests
         Assert.Equal(0, secondManager.TotalSpatulaCount);
         Assert.Equal(0, secondManager.CurrentBubbleAreaBubbleCount);
         Assert.Equal(0f, secondManager.BubbleAreaAccuracyAmount);
+    }
+
+    [Fact]
+    public void A_reset_empties_every_scene_singleton_slot_so_the_next_engine_finds_its_own()
+    {
+        // The first engine stays alive, so nothing it holds is destroyed: only the reset can empty the slots.
+        using var first = new GameHost().Open(2);
+        _ = (GameManager.Instance, LevelManager.Instance, ParticleManager.Instance);
+        using var second = new GameHost().Open(2);
+
+        Assert.Same(second.Find<GameManager>(), GameManager.Instance);
+        Assert.Same(second.Find<LevelManager>(), LevelManager.Instance);
+        Assert.Same(second.Find<ParticleManager>(), ParticleManager.Instance);
     }
 
     [Fact]

@@ -105,6 +105,29 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
+    public void A_paid_period_shows_the_money_effect_one_unit_right_of_the_character_labelled_with_the_income()
+    {
+        using var game = new GameHost().Open(2);
+        PersistData.Instance.Income = 3f;
+        var (player, coverage) = EnterBubbleArea(game, 1, 1);
+        var shown = new List<(Vector3 Effect, Vector3 Player, string Label)>();
+        EventManager.OnIncomeChange += () =>
+        {
+            var effect = game.Scene.Roots.Last(r => r.Name == "Bubble Money");
+            shown.Add((effect.Transform.Position, player.Transform.Position, effect.GetComponentInChildren<WorldText>()!.Text));
+        };
+
+        // The first frame in the area begins a period at the present fill; the growth comes after it.
+        game.Host.RunFrame();
+        coverage.Image!.FillAmount = 0.4f;
+        game.Host.RunSeconds(2.1f);
+
+        var (at, character, label) = Assert.Single(shown);
+        Assert.Equal(character + new Vector3(1f, 0f, 0f), at);
+        Assert.Equal("3$", label);
+    }
+
+    [Fact]
     public void The_spatula_flies_into_the_right_hand_replacing_the_hand_mesh_and_goes_when_the_area_ends()
     {
         using var game = new GameHost().Open(2);

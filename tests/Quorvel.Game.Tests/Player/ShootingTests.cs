@@ -110,8 +110,11 @@ public sealed class ShootingTests
         Assert.Equal(Rotation.Yaw(180f), bullet.Transform.Rotation);
         game.Host.Release();
 
-        // Fired on the press frame; the tap's release frame was its first frame of flight.
-        game.Host.RunFrames(38);
+        // Fired on the press frame; the tap's release frame was its first frame of flight. The flight is
+        // linear: a third of a second in, it is a third of the way.
+        game.Host.RunFrames(19);
+        Assert.Equal(z0 + 10f, bullet.Transform.Position.Z, 0.001f);
+        game.Host.RunFrames(19);
         Assert.False(bullet.GameObject.IsDestroyed);
         Assert.True(bullet.Transform.Position.Z < z0 + 20f);
         game.Host.RunFrame();

@@ -29,6 +29,21 @@ public sealed class SpatulaTests
     }
 
     [Fact]
+    public void A_model_carries_a_solid_kinematic_volume_that_a_ray_against_the_spatula_layer_sees()
+    {
+        using var game = new GameHost().Open(2).WithClearTrack();
+        var model = game.Scene.Add(SpatulaTemplate.Create(1));
+        model.Transform.Position = new Vector3(0f, 0.5f, 20f);
+        game.Host.RunFrame();
+
+        Assert.Equal(GameLayers.Spatula, model.Layer);
+        Assert.True(model.GetComponent<Rigidbody>()!.IsKinematic);
+        bool seen = game.Runtime.Physics.Raycast(new Vector3(0f, 0.15f, 21f), -Vector3.UnitZ, 2f, LayerMask.GetMask("Spatula"), out var hit);
+        Assert.True(seen);
+        Assert.Same(model, hit.GameObject);
+    }
+
+    [Fact]
     public void The_brush_stays_off_until_the_spatula_opens_paint()
     {
         using var game = new GameHost().Open(2);

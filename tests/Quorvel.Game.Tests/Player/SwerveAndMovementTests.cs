@@ -44,6 +44,22 @@ public sealed class SwerveAndMovementTests
     }
 
     [Fact]
+    public void Running_goes_along_the_character_s_own_forward_axis()
+    {
+        using var game = new GameHost().Open(2).WithClearTrack();
+        var movement = game.Find<PlayerMovementController>();
+        float speed = movement._playerSettings.MovementSpeed;
+        game.TapToStart();
+        movement.Transform.Rotation = Rotation.Yaw(30f);
+        var start = movement.Transform.Position;
+
+        game.Host.RunFrames(6);
+        var moved = movement.Transform.Position - start;
+        Assert.Equal(speed * 0.1f * MathF.Sin(30f * MathUtil.Deg2Rad), moved.X, 0.001f);
+        Assert.Equal(speed * 0.1f * MathF.Cos(30f * MathUtil.Deg2Rad), moved.Z, 0.001f);
+    }
+
+    [Fact]
     public void A_drag_across_half_the_canvas_crosses_the_track_and_stops_at_its_edge()
     {
         using var game = new GameHost().Open(2);
@@ -153,6 +169,66 @@ public sealed class SwerveAndMovementTests
         game.Host.Release();
         game.Host.RunFrames(40);
         Assert.True(Rotation.Angle(movement.Transform.LocalRotation, Quaternion.Identity) < 1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_bubble_area_the_track_edge_turns_the_character_back_even_while_the_finger_is_held(bool atEdge)
+    {
+        using var game = new GameHost().Open(2).WithClearTrack();
+        var movement = game.Find<PlayerMovementController>();
+        float edge = movement._playerSettings.MaxSwerveAmount;
+        game.TapToStart();
+        EventManager.OnEnterBubbleArea?.Invoke();
+        movement.Transform.Position = movement.Transform.Position with { X = atEdge ? edge : 0f };
+        movement.Transform.LocalRotation = Rotation.Yaw(40f);
+
+        // A finger held still: no turn toward it, and no turn back for a lifted finger.
+        game.Host.Press(new Vector2(540f, 1500f));
+        game.Host.RunFrames(10);
+        float angle = Rotation.Angle(movement.Transform.LocalRotation, Quaternion.Identity);
+        if (atEdge)
+            Assert.True(angle < 5f, $"still turned by {angle} degrees at the edge");
+        else
+            Assert.Equal(40f, angle, 0.01f);
+    }
+
+    [Fact]
+    public void In_the_bubble_area_the_turn_back_uses_the_fixed_step_and_goes_on_while_game_time_is_paused()
+    {
+        using var game = new GameHost().Open(2).WithClearTrack();
+        var movement = game.Find<PlayerMovementController>();
+        game.TapToStart();
+        EventManager.OnEnterBubbleArea?.Invoke();
+        var turned = Rotation.Yaw(40f);
+        movement.Transform.LocalRotation = turned;
+        game.Runtime.Clock.TimeScale = 0f;
+        var position = movement.Transform.Position;
+
+        game.Host.RunFrame();
+        var oneStep = Rotation.Nlerp(turned, Quaternion.Identity, game.Runtime.Clock.FixedDeltaTime * 10f);
+        Assert.Equal(Rotation.Angle(oneStep, Quaternion.Identity), Rotation.Angle(movement.Transform.LocalRotation, Quaternion.Identity), 0.01f);
+        game.Host.RunFrames(30);
+        Assert.True(Rotation.Angle(movement.Transform.LocalRotation, Quaternion.Identity) < 0.5f);
+        Assert.Equal(position, movement.Transform.Position);
+    }
+
+    [Fact]
+    public void Leaving_the_bubble_area_turns_the_character_back_to_straight_ahead_over_a_quarter_second()
+    {
+        using var game = new GameHost().Open(2).WithClearTrack();
+        var movement = game.Find<PlayerMovementController>();
+        game.TapToStart();
+        EventManager.OnEnterBubbleArea?.Invoke();
+        movement.Transform.Rotation = Rotation.Yaw(40f);
+
+        EventManager.OnExitBubbleArea?.Invoke();
+        game.Host.RunFrames(6);
+        float halfway = Rotation.Angle(movement.Transform.Rotation, Quaternion.Identity);
+        Assert.InRange(halfway, 1f, 39f);
+        game.Host.RunFrames(9);
+        Assert.True(Rotation.Angle(movement.Transform.Rotation, Quaternion.Identity) < 0.01f);
     }
 
     [Fact]

@@ -20,6 +20,36 @@ public sealed class ParticleManagerTests
     }
 
     [Fact]
+    public void Each_operation_places_a_copy_of_its_own_template_at_the_point_with_no_parent()
+    {
+        using var game = new GameHost().Open(2);
+        var manager = ParticleManager.Instance;
+        var at = new Vector3(0.5f, 1f, 7f);
+        var operations = new (Action Spawn, GameObject? Template, Quaternion Rotation)[]
+        {
+            (() => manager.SpawnBulletObstacleParticle(at), manager._bulletExplodeParticle, Quaternion.Identity),
+            (() => manager.CollectMoneyParticle(at), manager._moneyParticle, Quaternion.Identity),
+            (() => manager.BubblePoofParticle(at, -90f), manager._bubblePoofParticleObj, Rotation.FromEuler(0f, -90f, 0f)),
+            (() => manager.SpawnBulletCollectableParticle(at), manager._collectablePoofParticleObj, Quaternion.Identity),
+            (() => manager.SpawnWoodenGateParticle(at), manager._woodenParticleObj, Quaternion.Identity),
+            (() => manager.BubbleSpawnMoneyParticle(at, 2f), manager._bubbleMoneyParticle, Quaternion.Identity),
+            (() => manager.SpawnCollectableDebrisParticle(at), manager._collectableDebris, Rotation.FromEuler(-45f, 180f, 0f)),
+        };
+        Assert.Equal(7, operations.Select(o => o.Template!.Name).Distinct().Count());
+
+        foreach (var (spawn, template, rotation) in operations)
+        {
+            spawn();
+            var copy = game.Scene.Roots[^1];
+            Assert.Equal(template!.Name, copy.Name);
+            Assert.NotSame(template, copy);
+            Assert.Null(copy.Transform.Parent);
+            Assert.Equal(at, copy.Transform.Position);
+            Assert.True(Rotation.Angle(rotation, copy.Transform.Rotation) < 0.01f);
+        }
+    }
+
+    [Fact]
     public void Every_call_makes_a_new_copy_that_removes_itself_when_its_effect_ends()
     {
         using var game = new GameHost().Open(2);
