@@ -36,7 +36,8 @@ internal static partial class PersistJson
     private static partial Regex PlaceSuffix();
 }
 
-[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = false, Converters = [typeof(ColorJsonConverter)])]
+// Named literals keep a record with a NaN or infinite value savable: a bad value must not cost the player the save.
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = false, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals, Converters = [typeof(ColorJsonConverter)])]
 [JsonSerializable(typeof(PersistData))]
 internal sealed partial class PersistJsonContext : JsonSerializerContext;
 

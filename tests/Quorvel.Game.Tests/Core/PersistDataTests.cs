@@ -117,6 +117,19 @@ public sealed class PersistDataTests : IDisposable
     }
 
     [Fact]
+    public void A_record_holding_a_value_that_is_not_a_number_still_saves_and_reads_back()
+    {
+        PersistData.Instance.Money = float.NaN;
+        PersistData.Instance.HighScore = float.PositiveInfinity;
+        PersistData.Instance.CurrentLevel = 4;
+        PersistData.Instance.Save();
+        Restart();
+        Assert.True(float.IsNaN(PersistData.Instance.Money));
+        Assert.Equal(float.PositiveInfinity, PersistData.Instance.HighScore);
+        Assert.Equal(4, PersistData.Instance.CurrentLevel);
+    }
+
+    [Fact]
     public void Clear_deletes_the_file_but_keeps_the_record_so_a_save_writes_it_back()
     {
         PersistData.Instance.Money = 5f;
