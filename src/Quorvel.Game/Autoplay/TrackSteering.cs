@@ -261,9 +261,14 @@ public sealed class TrackSteering : ISteering
     {
         if (group.IsSingleGate)
         {
-            var gate = group.GateAt(x);
-            bool met = MathF.Abs(group.Transform.Position.X - x) <= HalfWidth(group.GameObject) + PlayerHalfWidth * 0.5f;
-            return gate is null || !met ? 0f : GateValue(gate);
+            float value = GateValue(group.GateAt(x));
+            // The player's volume touches the gate's from a player's half width beyond its edge. A gain counts only
+            // well inside that, where the gate is surely taken; a loss counts out to a little beyond it, so that the
+            // bot keeps really clear of a gate it must not take.
+            float distance = MathF.Abs(group.Transform.Position.X - x);
+            float touch = HalfWidth(group.GameObject) + PlayerHalfWidth;
+            bool met = value >= 0f ? distance <= touch - PlayerHalfWidth * 0.5f : distance < touch + 0.15f;
+            return met ? value : 0f;
         }
         // Right on the dividing line the player may end up on either side: count the worse of the two.
         if (MathF.Abs(x) < PlayerHalfWidth)

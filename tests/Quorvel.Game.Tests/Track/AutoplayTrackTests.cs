@@ -45,4 +45,16 @@ public sealed class AutoplayTrackTests
         Assert.Equal("Range", gate.GetProperty("skill").GetString());
         Assert.True(gate.GetProperty("amount").GetSingle() >= 10f);
     }
+
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void The_bot_keeps_clear_of_a_losing_lone_gate_wherever_it_stands(float x)
+    {
+        using var game = TrackGame.With($$"""[ { "type": "gates", "z": 30, "x": {{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "single": { "skillType": "FireRate", "skillAmount": -20 } } ]""", length: 60f);
+        var bot = new AutoplayBot(game.Runtime, game.Host.Pointer, levelsToPlay: 1);
+        Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 60));
+        Assert.Empty(Assert.Single(bot.Report.Levels).Gates);
+    }
 }
