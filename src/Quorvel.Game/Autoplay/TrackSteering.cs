@@ -170,6 +170,17 @@ public sealed class TrackSteering : ISteering
             float z = group.Transform.Position.Z;
             if (Seen(z, playerZ))
                 AddReward(z, x => GateReward(group, x));
+            // The player meets the group anywhere along the depth of its volume, from its front edge on: a gate that
+            // loses is kept clear of over all of it, so the bot does not turn into it while still running beside it.
+            if (HasLoss(group))
+            {
+                float depth = HalfLength(group.GameObject) + PlayerHalfWidth;
+                foreach (float edge in (ReadOnlySpan<float>)[z - depth, z + depth])
+                {
+                    if (Seen(edge, playerZ))
+                        AddReward(edge, x => MathF.Min(0f, GateReward(group, x)));
+                }
+            }
             // A locked gate worth having, seen from far enough, is shot free on the way.
             if (group.IsSingleGate && group.GateAt(0f) is { IsLocked: true, SkillAmount: > 0f })
                 AddAim(group.Transform, z, playerZ, 1.5f);
@@ -275,6 +286,9 @@ public sealed class TrackSteering : ISteering
             return MathF.Min(GateValue(group.GateAt(-1f)), GateValue(group.GateAt(1f)));
         return GateValue(group.GateAt(x));
     }
+
+    /// <summary>True when running into the group could cost: one of its gates is locked or takes away.</summary>
+    private static bool HasLoss(GateGroupController group) => GateValue(group.GateAt(-1f)) < 0f || GateValue(group.GateAt(1f)) < 0f;
 
     /// <summary>What a gate is worth: its amount, a little more for fire rate, which speeds up every later hit; a lock costs a little.</summary>
     private static float GateValue(GateController? gate)
