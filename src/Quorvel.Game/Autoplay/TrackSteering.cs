@@ -170,6 +170,17 @@ public sealed class TrackSteering : ISteering
             float z = group.Transform.Position.Z;
             if (Seen(z, playerZ))
                 AddReward(z, x => GateReward(group, x));
+            // The player meets the group anywhere along the depth of its volume, from its front edge on: a gate that
+            // loses is kept clear of over all of it, so the bot does not turn into it while still running beside it.
+            if (HasLoss(group))
+            {
+                float depth = HalfLength(group.GameObject) + PlayerHalfWidth;
+                foreach (float edge in (ReadOnlySpan<float>)[z - depth, z + depth])
+                {
+                    if (Seen(edge, playerZ))
+                        AddReward(edge, x => MathF.Min(0f, GateReward(group, x)));
+                }
+            }
             // A locked gate worth having, seen from far enough, is shot free on the way.
             if (group.IsSingleGate && group.GateAt(0f) is { IsLocked: true, SkillAmount: > 0f })
                 AddAim(group.Transform, z, playerZ, 1.5f);
@@ -261,15 +272,23 @@ public sealed class TrackSteering : ISteering
     {
         if (group.IsSingleGate)
         {
-            var gate = group.GateAt(x);
-            bool met = MathF.Abs(group.Transform.Position.X - x) <= HalfWidth(group.GameObject) + PlayerHalfWidth * 0.5f;
-            return gate is null || !met ? 0f : GateValue(gate);
+            float value = GateValue(group.GateAt(x));
+            // The player's volume touches the gate's from a player's half width beyond its edge. A gain counts only
+            // well inside that, where the gate is surely taken; a loss counts out to a little beyond it, so that the
+            // bot keeps really clear of a gate it must not take.
+            float distance = MathF.Abs(group.Transform.Position.X - x);
+            float touch = HalfWidth(group.GameObject) + PlayerHalfWidth;
+            bool met = value >= 0f ? distance <= touch - PlayerHalfWidth * 0.5f : distance < touch + 0.15f;
+            return met ? value : 0f;
         }
         // Right on the dividing line the player may end up on either side: count the worse of the two.
         if (MathF.Abs(x) < PlayerHalfWidth)
             return MathF.Min(GateValue(group.GateAt(-1f)), GateValue(group.GateAt(1f)));
         return GateValue(group.GateAt(x));
     }
+
+    /// <summary>True when running into the group could cost: one of its gates is locked or takes away.</summary>
+    private static bool HasLoss(GateGroupController group) => GateValue(group.GateAt(-1f)) < 0f || GateValue(group.GateAt(1f)) < 0f;
 
     /// <summary>What a gate is worth: its amount, a little more for fire rate, which speeds up every later hit; a lock costs a little.</summary>
     private static float GateValue(GateController? gate)

@@ -170,7 +170,11 @@ public sealed partial class GateController : Component
     private void SetSkillAmountText()
     {
         if (_skillAmountText is not null)
-            _skillAmountText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", _skillAmount < 0f ? "" : "+", _skillAmount);
+        {
+            // A negative zero is zero: written as it is, it would come out as "+-0".
+            float shown = _skillAmount == 0f ? 0f : _skillAmount;
+            _skillAmountText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", shown);
+        }
         CheckColor();
     }
 

@@ -15,7 +15,7 @@ public sealed class Obstacles : Component
     private const int _playerLayer = GameLayers.Player;
     private const int _bulletLayer = GameLayers.Bullet;
 
-#pragma warning disable IDE1006 // The contact count keeps the name the level data has always used.
+#pragma warning disable IDE1006 // The contact count keeps its established lower-case name; the bot's level record reads it.
     /// <summary>Player contacts so far.</summary>
     public int counter;
 #pragma warning restore IDE1006

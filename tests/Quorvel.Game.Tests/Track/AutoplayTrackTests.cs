@@ -45,4 +45,20 @@ public sealed class AutoplayTrackTests
         Assert.Equal("Range", gate.GetProperty("skill").GetString());
         Assert.True(gate.GetProperty("amount").GetSingle() >= 10f);
     }
+
+    // A losing lone gate across the track, and maybe money just behind it on the gate's side, which the bot must not
+    // turn toward while it is still beside the gate.
+    [Theory]
+    [InlineData(0.8f, "")]
+    [InlineData(0f, "")]
+    [InlineData(-0.5f, "")]
+    [InlineData(0.8f, """, { "type": "money", "z": 36, "x": 1.2, "count": 4 }""")]
+    [InlineData(-0.8f, """, { "type": "money", "z": 35, "x": -1.2, "count": 4 }""")]
+    public void The_bot_keeps_clear_of_a_losing_lone_gate_wherever_it_stands(float x, string after)
+    {
+        using var game = TrackGame.With($$"""[ { "type": "gates", "z": 30, "x": {{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "single": { "skillType": "FireRate", "skillAmount": -20 } }{{after}} ]""", length: 60f);
+        var bot = new AutoplayBot(game.Runtime, game.Host.Pointer, levelsToPlay: 1);
+        Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 60));
+        Assert.Empty(Assert.Single(bot.Report.Levels).Gates);
+    }
 }

@@ -98,6 +98,19 @@ public sealed class BucketTests
     }
 
     [Fact]
+    public void Of_two_cells_just_as_near_the_bullet_the_first_in_the_holder_drops()
+    {
+        using var game = TrackGame.With("""[ { "type": "bucket", "z": 10, "cells": 2, "columns": 2, "depth": 1 } ]""");
+        var bucket = game.Find<CollectableController>();
+        var (first, second) = (bucket._cellHolder!.GetChild(0), bucket._cellHolder.GetChild(1));
+        Assert.Equal(-first.Position.X, second.Position.X);
+
+        Assert.True(game.FireAndWait(0f));
+        Assert.Same(bucket._bucket, first.Parent);
+        Assert.Same(bucket._cellHolder, second.Parent);
+    }
+
+    [Fact]
     public void The_cell_nearest_the_bullet_drops_and_the_bucket_rocks_from_the_first_hit()
     {
         using var game = TrackGame.With("""[ { "type": "bucket", "z": 10, "cells": 4, "columns": 4, "depth": 1, "movementType": "Forward", "verticalMoveOffset": 2 } ]""");

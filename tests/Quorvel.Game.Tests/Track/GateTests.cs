@@ -37,6 +37,20 @@ public sealed class GateTests
         Assert.Equal(3, game.Haptics.SoftCount);
     }
 
+    [Theory]
+    [InlineData("12", "+12")]
+    [InlineData("-3", "-3")]
+    [InlineData("0", "+0")]
+    [InlineData("-0", "+0")]
+    [InlineData("2.5", "+3")]
+    public void The_amount_label_has_a_plus_from_zero_up_and_no_decimals(string amount, string expected)
+    {
+        using var game = TrackGame.With($$"""[ { "type": "gates", "z": 10, "single": { "skillAmount": {{amount}} } } ]""");
+        var gate = game.Find<GateController>();
+        Assert.Equal(expected, gate._skillAmountText!.Text);
+        Assert.Equal(expected.StartsWith('-') ? NegativePanel : PositivePanel, gate._gateMesh!.Materials[1].Color);
+    }
+
     [Fact]
     public void Each_gate_recolours_its_own_materials()
     {
@@ -143,6 +157,31 @@ public sealed class GateTests
         Assert.True(game.FireAndWait(0f));
         Assert.Equal(6f, gate.SkillAmount);
         Assert.True(group.IsMoving);
+    }
+
+    // Which plank each of the seven hits on a lock of 0 last throws; -1 where it throws none (planks already thrown are
+    // skipped), and the splinters then burst in front of the gate instead.
+    [Theory]
+    [InlineData(3, new[] { -1, 0, -1, 1, -1, 2, -1 })]
+    [InlineData(10, new[] { 1, 2, 3, 5, 7, 8, 9 })]
+    public void Splinters_burst_behind_the_last_plank_a_hit_throws_or_in_front_of_the_gate(int planks, int[] lastThrown)
+    {
+        using var game = TrackGame.With($$"""[ { "type": "gates", "z": 10, "x": 0.4, "single": { "woodenLockAmount": 0, "planks": {{planks}} } } ]""");
+        game.Host.RunFrame();
+        var gate = game.Find<GateController>();
+        var rest = gate.Planks.Select(p => p.Transform.Position).ToArray();
+        var seen = new HashSet<GameObject>();
+
+        var bursts = new List<Vector3>();
+        for (int hit = 0; hit < lastThrown.Length; hit++)
+        {
+            Assert.True(game.FireAndWait(0.4f));
+            var burst = Assert.Single(game.Scene.Roots, r => r.Name.StartsWith("Wood Splinters", StringComparison.Ordinal) && seen.Add(r));
+            bursts.Add(burst.Transform.Position);
+        }
+
+        var expected = lastThrown.Select(i => i < 0 ? gate.Transform.Position + new Vector3(0f, 1f, -1f) : rest[i] + new Vector3(0f, 0f, -1f));
+        Assert.Equal(expected, bursts);
     }
 
     [Fact]

@@ -60,6 +60,8 @@ internal static class BucketTemplate
         bucket.Layer = GameLayers.Collectable;
         bucket.AddComponent<CollectableBucketController>();
         bucket.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(0.8f, 0.9f, 0.8f); c.Center = new Vector3(0f, -0.05f, 0f); });
+        // Kinematic, so the bucket stays on its moving stand: the spin impulse of a hit leaves it still, and the
+        // rocking tween alone tilts it.
         bucket.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         var paint = new Material("bucket", new Color(1f, 0.78f, 0.16f)) { Emission = 0.08f };
         var inside = new Material("bucket-inside", new Color(0.86f, 0.46f, 0.1f));

@@ -122,6 +122,7 @@ internal static class GateTemplate
             {
                 r.IsKinematic = true;
                 r.Mass = 1f;
+                // A light, thin board spins wildly from the throw's torque without a limit; this keeps it tumbling.
                 r.MaxAngularVelocity = 12f;
                 r.Interpolation = RigidbodyInterpolation.Interpolate;
             });
