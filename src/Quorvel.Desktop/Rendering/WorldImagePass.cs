@@ -17,32 +17,20 @@ internal sealed class WorldImagePass
 {
     private const int Segments = 10;
 
-    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
-    private static readonly Comparison<(float Depth, WorldImageDraw Draw)> _farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
-
-    private readonly List<(float Depth, WorldImageDraw Draw)> _ordered = [];
+    private readonly FacingOrder<WorldImageDraw> _order = new();
 
     public void Draw(List<WorldImageDraw> images, Camera camera, CanvasViewport viewport)
     {
-        _ordered.Clear();
-        foreach (var draw in images)
-        {
-            var point = camera.WorldToCanvasPoint(draw.Position, viewport.CanvasSize);
-            if (point.Z > camera.NearClip && DistanceFade.Of(point.Z, draw.Image.MinDistance, draw.Image.MaxDistance) > 0f)
-                _ordered.Add((point.Z, draw));
-        }
-        _ordered.Sort(_farthestFirst);
-        float pixelsPerUnitAtOne = viewport.CanvasSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
-        foreach (var (depth, draw) in _ordered)
+        float pixelsPerUnitAtOne = FacingOrder<WorldImageDraw>.PixelsPerUnitAtOne(camera, viewport.CanvasSize);
+        foreach (var (depth, point, fade, draw) in _order.Order(images, static d => (d.Position, d.Image.MinDistance, d.Image.MaxDistance), camera, viewport.CanvasSize))
         {
             var image = draw.Image;
-            var point = camera.WorldToCanvasPoint(draw.Position, viewport.CanvasSize);
             var size = image.Size * pixelsPerUnitAtOne / depth;
             if (size.Y < image.MinScreenHeight && size.Y > 0f)
                 size *= image.MinScreenHeight / size.Y;
             size *= viewport.Scale;
-            var centre = viewport.CanvasToWindow(new Vector2(point.X, point.Y));
-            DrawBar(image, new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), DistanceFade.Of(depth, image.MinDistance, image.MaxDistance));
+            var centre = viewport.CanvasToWindow(point);
+            DrawBar(image, new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), fade);
         }
     }
 
