@@ -6,7 +6,8 @@ namespace Quorvel.Engine.Deformation;
 /// Bends the surface along its length (its local Z) about a line across it (parallel to its X axis) through the
 /// deformer's position. How far is set by the deformer object's local X position: <see cref="AnglePerUnit"/>
 /// degrees of bend over the whole length of the surface per unit of local X, so a tween of that position bends the
-/// surface smoothly. Negative X curls the ends down, positive curls them up.
+/// surface smoothly. Negative X (with a positive angle per unit) curls the ends up, so a glass lying on a phone
+/// lifts off it at its ends and never sinks into it; positive X curls them down.
 /// </summary>
 public sealed class BendDeformer : Deformer
 {
@@ -25,8 +26,8 @@ public sealed class BendDeformer : Deformer
         }
     }
 
-    /// <summary>The bend now, in degrees over the surface's length.</summary>
-    public float Angle => _anglePerUnit * Transform.LocalPosition.X;
+    /// <summary>The bend now, in degrees over the surface's length; positive curls the ends up.</summary>
+    public float Angle => -_anglePerUnit * Transform.LocalPosition.X;
 
     internal override void Apply(DeformPass pass, in Matrix4x4 toSurface, in Matrix4x4 fromSurface)
     {

@@ -163,8 +163,8 @@ public sealed class DeformableTests
             bend.Transform.LocalPosition = new Vector3(x, 0f, 0f);
             glass.Host.RunFrame();
             float end = glass.HeightAt(0f, 1.9f);
-            // The ends curl down, both alike, while the middle stays where it was.
-            Assert.True(end < previous - 0.01f, $"at x = {x} the end lies at {end}");
+            // The ends curl up, both alike, while the middle stays where it was.
+            Assert.True(end > previous + 0.01f, $"at x = {x} the end lies at {end}");
             Assert.Equal(end, glass.HeightAt(0f, -1.9f), 4);
             Assert.Equal(0f, glass.HeightAt(0f, 0f), 4);
             previous = end;
@@ -173,7 +173,7 @@ public sealed class DeformableTests
         // 32 degrees over a length of 4: an arc of radius 4 / 0.5585; the rest length of the glass is kept.
         float radius = Length / (32f * MathF.PI / 180f);
         float angleAtEnd = 1.9f / radius;
-        Assert.Equal(-radius * (1f - MathF.Cos(angleAtEnd)), glass.HeightAt(0f, 1.9f), 3);
+        Assert.Equal(radius * (1f - MathF.Cos(angleAtEnd)), glass.HeightAt(0f, 1.9f), 3);
         Assert.Equal(radius * MathF.Sin(angleAtEnd), glass.Mesh.Positions[glass.NearestVertex(0f, 1.9f)].Z, 3);
     }
 
