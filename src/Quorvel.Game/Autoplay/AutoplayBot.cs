@@ -11,8 +11,8 @@ namespace Quorvel.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayBot
 {
-    /// <summary>Where the bot taps to start: low in the middle of the canvas, clear of the widgets.</summary>
-    public static readonly Vector2 StartTapPoint = new(540f, 1500f);
+    /// <summary>Where the bot taps to start: the middle of the canvas, between the header and the upgrade panel, clear of the widgets.</summary>
+    public static readonly Vector2 StartTapPoint = new(540f, 960f);
 
     /// <summary>Height on the canvas at which the bot's finger steers.</summary>
     public const float SteerY = 1500f;
