@@ -15,6 +15,8 @@ public sealed partial class InGameUIManager
     /// <summary>Seconds each frame's meter tween takes to reach the frame's target.</summary>
     public const float MeterTweenSeconds = 0.2f;
 
+    private Tween? _meterTween;
+
     /// <summary>The word shown on leaving the last bubble area of this level; null until then.</summary>
     public string? LastReaction { get; private set; }
 
@@ -40,18 +42,29 @@ public sealed partial class InGameUIManager
     }
 
     /// <summary>
-    /// Each frame in the area the bar sets out afresh toward the bubble share plus the weighted painted share,
-    /// and the percentage reads the bar where it is now, so it trails the bar.
+    /// Each frame in the area the percentage reads the bar where it is now, so it trails the bar, which sets out
+    /// afresh toward the target in <see cref="StartMeterTween"/>.
     /// </summary>
     private void FollowCleaning()
+    {
+        if (_cleanFillBar is not null && _cleanReactionPercentageText is not null)
+            _cleanReactionPercentageText.Text = string.Format(CultureInfo.CurrentCulture, "{0:F0}%", _cleanFillBar.FillAmount * 100f);
+    }
+
+    /// <summary>
+    /// A fresh 0.2 s tween of the bar toward the bubble share plus the weighted painted share, every frame in the
+    /// area. It starts after the frame's tweens have run and replaces the one before, which has made its step by
+    /// then: each tween so starts from the bar as drawn, and the bar eases toward a moving target smoothly frame
+    /// by frame instead of piling up tweens that each start from an older value.
+    /// </summary>
+    private void StartMeterTween()
     {
         if (_cleanFillBar is null)
             return;
         float coverage = _coverageFillImage?.FillAmount ?? 0f;
         float target = _cleanedBubbleFill + coverage * LevelManager.Instance.BubbleAreaAccuracyAmount;
-        _cleanFillBar.TweenFillAmount(MathUtil.Clamp01(target), MeterTweenSeconds);
-        if (_cleanReactionPercentageText is not null)
-            _cleanReactionPercentageText.Text = string.Format(CultureInfo.CurrentCulture, "{0:F0}%", _cleanFillBar.FillAmount * 100f);
+        _meterTween?.Kill();
+        _meterTween = _cleanFillBar.TweenFillAmount(MathUtil.Clamp01(target), MeterTweenSeconds);
     }
 
     private void ExitBubbleArea()
@@ -67,6 +80,8 @@ public sealed partial class InGameUIManager
             reaction.GameObject.SetActive(true);
             reaction.Transform.TweenScale(1.1f, 0.25f);
         }
+        _meterTween?.Kill();
+        _meterTween = null;
         float fill = _cleanFillBar?.FillAmount ?? 0f;
         var (text, colour) = CleanReaction.For(fill);
         if (_cleanReactionText is not null)

@@ -100,6 +100,12 @@ public sealed partial class InGameUIManager : Component
             FollowCleaning();
     }
 
+    protected override void OnLateFrame()
+    {
+        if (PlayerController.PlayerState == PlayerStates.OnBubbleArea)
+            StartMeterTween();
+    }
+
     /// <summary>Shows or hides the level header, the settings button, the money and the rewarded offer together.</summary>
     public void GameUIStatus(bool isOpen)
     {
