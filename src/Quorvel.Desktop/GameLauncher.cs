@@ -31,6 +31,17 @@ internal static class GameLauncher
             return ExitCodes.Failure;
         }
 
+        if (options.Size is { } sizeText && Windowing.WindowPlacement.ParseSize(sizeText, out var sizeError) is null)
+        {
+            Console.Error.WriteLine(sizeError);
+            return ExitCodes.Failure;
+        }
+        if (options.Headless && (options.FullScreen || options.Size is not null))
+        {
+            Console.Error.WriteLine("--fullscreen and --size shape the window; leave out --headless.");
+            return ExitCodes.Failure;
+        }
+
         LevelCatalog catalog;
         try
         {
@@ -53,7 +64,8 @@ internal static class GameLauncher
         var dataFolder = options.DataDir ?? FileStorage.DefaultDataFolder(AppName);
         ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         var haptics = new Audio.DesktopHaptics();
-        var services = DesktopServices.Create(dataFolder, seed, new ConsoleLog(), TimeProvider.System, haptics);
+        var display = new Windowing.DesktopDisplay();
+        var services = DesktopServices.Create(dataFolder, seed, new ConsoleLog(), TimeProvider.System, haptics, display: display);
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(runtime, pointer, options.Levels ?? 0) : null;
@@ -63,7 +75,7 @@ internal static class GameLauncher
 
         int code = options.Headless
             ? RunHeadless(runtime, options, bot)
-            : WindowedRun.Run(runtime, options, bot, haptics);
+            : WindowedRun.Run(runtime, options, bot, haptics, display);
 
         if (options.Report is { } reportPath && bot is not null)
             File.WriteAllText(reportPath, bot.Report.ToJson());
@@ -73,7 +85,7 @@ internal static class GameLauncher
     private static int RunHeadless(GameRuntime runtime, GameOptions options, AutoplayBot? bot)
     {
         long frames = 0;
-        while ((options.Frames is null || frames < options.Frames) && bot is not { IsDone: true })
+        while ((options.Frames is null || frames < options.Frames) && bot is not { IsDone: true } && !runtime.QuitRequested)
         {
             runtime.RunFrame(HeadlessHost.DefaultFrameTime);
             frames++;

@@ -12,7 +12,7 @@ public static class DesktopServices
     public const string RemoteConfigFileName = "remote-config.json";
     public const string EventsFileName = "events.jsonl";
 
-    public static EngineServices Create(string dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null)
+    public static EngineServices Create(string dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
     {
         var storage = new FileStorage(dataFolder);
         var remote = ReadRemoteConfig(storage, log);
@@ -27,6 +27,8 @@ public static class DesktopServices
             Preferences = new FilePreferences(storage, log, clock),
             Random = new SeededRandom(seed),
             Log = log,
+            Audio = audio ?? new RecordingAudio(),
+            Display = display ?? new MemoryDisplay(),
         };
     }
 
