@@ -10,7 +10,7 @@ public enum FileKindOf
     Folder,
 
     /// <summary>A named pipe, a device or a socket: nothing the game reads or writes as a file.</summary>
-    Special,
+    Device,
 }
 
 /// <summary>Tells an ordinary file from a folder, a pipe or a device, following symbolic links.</summary>
@@ -63,7 +63,7 @@ public static class FileKind
         {
             RegularType => FileKindOf.Regular,
             FolderType => FileKindOf.Folder,
-            _ => FileKindOf.Special,
+            _ => FileKindOf.Device,
         };
         return true;
     }

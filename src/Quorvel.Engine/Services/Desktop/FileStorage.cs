@@ -96,7 +96,7 @@ public sealed class FileStorage : IStorage
 
     public void AppendText(string path, string text)
     {
-        if (FileKind.Of(path) is FileKindOf.Folder or FileKindOf.Special)
+        if (FileKind.Of(path) is FileKindOf.Folder or FileKindOf.Device)
             throw new StorageException(StorageFault.InTheWay, path, $"{path} is not an ordinary file: something is in the way of the file");
         try
         {
