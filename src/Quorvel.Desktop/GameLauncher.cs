@@ -68,6 +68,8 @@ internal static class GameLauncher
         var services = DesktopServices.Create(dataFolder, seed, new ConsoleLog(), TimeProvider.System, haptics, display: display);
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
+        // Headless, nothing draws the shaped glass, so its vertices are not built (the deformers still run).
+        runtime.BuildsRenderGeometry = !options.Headless;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(runtime, pointer, options.Levels ?? 0) : null;
 
         // The boot scene opens the saved level; --level skips it and opens the one asked for.

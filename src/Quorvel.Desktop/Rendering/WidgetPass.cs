@@ -15,7 +15,7 @@ namespace Quorvel.Desktop.Rendering;
 internal sealed class WidgetPass
 {
     private readonly List<Canvas> _canvases = [];
-    private readonly Dictionary<Image, Button> _buttonOfImage = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Image, Selectable> _ownerOfImage = new(ReferenceEqualityComparer.Instance);
     private readonly ImagePainter _images;
     private readonly TextPainter _text;
     private float _scale;
@@ -40,7 +40,7 @@ internal sealed class WidgetPass
             // Widgets lay out on their canvas's own reference size; it is scaled to the viewport's width.
             _scale = viewport.Width / canvas.ReferenceSize.X;
             _canvasOrigin = new Vector2(viewport.X, viewport.Y + (viewport.Height - canvas.ReferenceSize.Y * _scale) / 2f);
-            _buttonOfImage.Clear();
+            _ownerOfImage.Clear();
             FindButtonImages(canvas.Transform);
             DrawBelow(canvas.Transform);
         }
@@ -54,8 +54,8 @@ internal sealed class WidgetPass
         var components = transform.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Button { TargetImage: { } image } button)
-                _buttonOfImage[image] = button;
+            if (components[i] is Selectable { TargetImage: { } image } owner)
+                _ownerOfImage[image] = owner;
         }
         for (int i = 0; i < transform.ChildCount; i++)
             FindButtonImages(transform.GetChild(i));
@@ -116,7 +116,7 @@ internal sealed class WidgetPass
         switch (widget)
         {
             case Image image:
-                var tint = _buttonOfImage.TryGetValue(image, out var owner) ? ButtonTint(owner) : _buttonTintNone;
+                var tint = _ownerOfImage.TryGetValue(image, out var owner) ? ButtonTint(owner) : _buttonTintNone;
                 if (owner is { IsPressed: true })
                     rect = Shrink(rect, 0.96f);
                 _images.Draw(image, rect, tint);
@@ -129,6 +129,12 @@ internal sealed class WidgetPass
                 break;
             case Button { TargetImage: null } button:
                 DrawButtonPanel(button, rect);
+                break;
+            case Slider slider:
+                DrawSlider(slider, rect);
+                break;
+            case Toggle toggle:
+                DrawToggle(toggle, rect);
                 break;
         }
     }
@@ -145,6 +151,51 @@ internal sealed class WidgetPass
         float roundness = 0.7f;
         Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + lipHeight, rect.Width, rect.Height), roundness, 12, lip.ToRaylib());
         Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 12, face.ToRaylib());
+    }
+
+    /// <summary>
+    /// A slider is a pill-shaped track in its colour, filled in <see cref="Slider.FillColor"/> up to a round handle
+    /// with a soft shadow; at a small size with the ends 0 and 1 it reads as an on/off switch.
+    /// </summary>
+    private static void DrawSlider(Slider slider, CanvasRect rect)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var tint = ButtonTint(slider);
+        float radius = rect.Height / 2f;
+        Rounded(rect, radius, Multiply(slider.Color, tint));
+        float travel = MathF.Max(0f, rect.Width - 2f * radius);
+        float handleX = rect.X + radius + travel * slider.NormalizedValue;
+        var filled = new CanvasRect(rect.X, rect.Y, handleX + radius - rect.X, rect.Height);
+        // At 0 the bare track shows, not a ring of fill round the handle: a switch that is off looks off.
+        if (slider.NormalizedValue > 0f)
+            Rounded(filled, radius, Multiply(slider.FillColor, tint));
+        float knob = radius * (slider.IsPressed ? 0.92f : 0.84f);
+        var centre = new Vector2(handleX, rect.Y + radius);
+        Raylib.DrawCircleV(centre + new Vector2(0f, radius * 0.08f), knob, new Engine.Color(0.05f, 0.06f, 0.15f, 0.3f * tint.A).ToRaylib());
+        Raylib.DrawCircleV(centre, knob, Multiply(slider.HandleColor, tint).ToRaylib());
+    }
+
+    /// <summary>A toggle is a rounded box; while on, a filled inner box in its check colour with a white tick.</summary>
+    private static void DrawToggle(Toggle toggle, CanvasRect rect)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var tint = ButtonTint(toggle);
+        float side = MathF.Min(rect.Width, rect.Height);
+        var box = new CanvasRect(rect.X, rect.Center.Y - side / 2f, side, side);
+        Rounded(box, side * 0.22f, Multiply(toggle.Color, tint));
+        if (!toggle.IsOn)
+            return;
+        var inner = Shrink(box, 0.78f);
+        Rounded(inner, side * 0.17f, Multiply(toggle.CheckColor, tint));
+        float thick = MathF.Max(2f, side * 0.1f);
+        var a = new Vector2(inner.X + inner.Width * 0.22f, inner.Y + inner.Height * 0.52f);
+        var b = new Vector2(inner.X + inner.Width * 0.42f, inner.Y + inner.Height * 0.72f);
+        var c = new Vector2(inner.X + inner.Width * 0.78f, inner.Y + inner.Height * 0.3f);
+        var white = Multiply(Engine.Color.White, tint).ToRaylib();
+        Raylib.DrawLineEx(a, b, thick, white);
+        Raylib.DrawLineEx(b, c, thick, white);
     }
 
     /// <summary>A card: its shadow below, then its rim, then its face inside the rim.</summary>
@@ -181,7 +232,7 @@ internal sealed class WidgetPass
     private static readonly Engine.Color _buttonTintNone = Engine.Color.White;
 
     /// <summary>Darker while held, grey and faded when it takes no presses.</summary>
-    private static Engine.Color ButtonTint(Button button)
+    private static Engine.Color ButtonTint(Selectable button)
     {
         if (!button.Interactable)
             return new Engine.Color(0.62f, 0.62f, 0.66f, 0.75f);

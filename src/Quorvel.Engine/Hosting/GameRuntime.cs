@@ -60,6 +60,15 @@ public sealed class GameRuntime : IDisposable
 
     public List<VirtualCamera> LiveVirtualCameras { get; } = [];
 
+    /// <summary>
+    /// False in a host that draws nothing: surfaces then skip building geometry only a renderer would read (the
+    /// shaped vertices of deformable surfaces), while everything that drives them runs as in a window.
+    /// </summary>
+    public bool BuildsRenderGeometry { get; set; } = true;
+
+    /// <summary>The paintable surfaces that are live now, for brushes to find.</summary>
+    internal List<Painting.PaintableSurface> LivePaintableSurfaces { get; } = [];
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The game asked to end (the pause screen's Quit); the host stops after this frame.</summary>

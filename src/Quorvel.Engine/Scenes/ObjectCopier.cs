@@ -88,6 +88,8 @@ public sealed class ObjectCopier
         {
             case IRuntimeHandle:
                 return null;
+            case IOwnedPerCopy owned:
+                return owned.CopyForNewOwner();
             case GameObject obj:
                 return Map(obj);
             case Transform transform:

@@ -1,41 +1,39 @@
+using System.Numerics;
+
 namespace Quorvel.Engine.Widgets;
 
 /// <summary>
 /// A pressable widget: a press and a release over it is a click, which calls its listeners in the order they
-/// were added. Drawn as a rounded panel that darkens while held and greys out when not interactable.
+/// were added. Drawn as a rounded panel that darkens while held and greys out when not interactable; with a
+/// <see cref="Selectable.TargetImage"/> it is that image made pressable.
 /// </summary>
-public sealed class Button : Widget
+public sealed class Button : Selectable
 {
-    private readonly List<Action> _listeners = [];
+    public WidgetEvent OnClick { get; } = new();
 
-    public Button() => RaycastTarget = true;
-
-    public bool Interactable { get; set; } = true;
-
-    /// <summary>Held down by the pointer right now.</summary>
-    public bool IsPressed { get; internal set; }
-
-    /// <summary>The image that shows the button; it takes the pressed and disabled tints.</summary>
-    public Image? TargetImage { get; set; }
-
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => OnClick.ListenerCount;
 
     /// <summary>How many clicks the button has taken; useful to tests and the bot.</summary>
     public int ClickCount { get; private set; }
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener) => OnClick.AddListener(listener);
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener) => OnClick.RemoveListener(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => OnClick.RemoveAllListeners();
 
     /// <summary>Clicks the button as a pointer would: nothing happens unless it is live and interactable.</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsInteractive)
             return;
         ClickCount++;
-        foreach (var listener in _listeners.ToArray())
-            listener();
+        OnClick.Invoke();
+    }
+
+    protected internal override void PointerUp(Vector2 point, bool over)
+    {
+        if (over)
+            Click();
     }
 }

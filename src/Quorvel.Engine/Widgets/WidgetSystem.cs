@@ -5,13 +5,14 @@ using Quorvel.Engine.Scenes;
 namespace Quorvel.Engine.Widgets;
 
 /// <summary>
-/// Hit-tests the pointer against the widgets of the loaded scene and turns a press and release over a button
-/// into a click. The topmost widget wins: later siblings and higher canvases are drawn on top.
+/// Hit-tests the pointer against the widgets of the loaded scene and hands a press to the selectable under it
+/// (a button, a slider, a toggle), then the drag while held and the release, so a press and release over a
+/// button is a click. The topmost widget wins: later siblings and higher canvases are drawn on top.
 /// </summary>
 public sealed class WidgetSystem
 {
     private readonly Func<Scene?> _scene;
-    private Button? _pressed;
+    private Selectable? _pressed;
 
     public WidgetSystem(Func<Scene?> scene) => _scene = scene;
 
@@ -41,24 +42,32 @@ public sealed class WidgetSystem
 
     internal void ProcessPointer(InputSystem input)
     {
-        if (input.PointerPressed)
-        {
-            _pressed = HitTest(input.PointerPosition) as Button;
-            if (_pressed is { Interactable: false })
-                _pressed = null;
-            if (_pressed is not null)
-                _pressed.IsPressed = true;
-        }
-        if (input.PointerReleased && _pressed is not null)
-        {
-            var button = _pressed;
-            button.IsPressed = false;
-            _pressed = null;
-            if (button.IsAlive() && HitTest(input.PointerPosition) == button)
-                button.Click();
-        }
         if (_pressed is not null && !_pressed.IsAlive())
             _pressed = null;
+        if (input.PointerPressed)
+        {
+            _pressed = HitTest(input.PointerPosition) as Selectable;
+            if (_pressed is { IsInteractive: false })
+                _pressed = null;
+            if (_pressed is not null)
+            {
+                _pressed.IsPressed = true;
+                _pressed.PointerDown(input.PointerPosition);
+            }
+            return;
+        }
+        if (_pressed is null)
+            return;
+        if (input.PointerHeld)
+        {
+            _pressed.PointerDrag(input.PointerPosition);
+            return;
+        }
+        var selectable = _pressed;
+        selectable.IsPressed = false;
+        _pressed = null;
+        if (selectable.IsAlive())
+            selectable.PointerUp(input.PointerPosition, HitTest(input.PointerPosition) == selectable);
     }
 
     private static Widget? HitInside(Transform transform, Vector2 point, Widget? found)

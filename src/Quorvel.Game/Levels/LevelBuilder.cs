@@ -26,6 +26,7 @@ public static class LevelBuilder
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
         scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
         scene.Add(HudTemplate.Create());
+        scene.Add(SaveNoticeTemplate.Create());
 
         scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));
         scene.Add(HighScoreSignTemplate.Create());

@@ -57,6 +57,60 @@ public class WidgetLookTests
     }
 
     [DisplayFact]
+    public void A_slider_is_filled_up_to_its_handle_and_a_toggle_shows_its_mark_only_while_on()
+    {
+        var green = new Color(0f, 1f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        var shot = Draw("slider-toggle.png", scene =>
+        {
+            var canvas = Canvas(scene);
+            Child(canvas, "Slider").AddComponent<Slider>(s =>
+            {
+                s.Size = new Vector2(800f, 100f);
+                s.Color = blue;
+                s.FillColor = green;
+                s.HandleColor = _red;
+                s.Value = 1f;
+            });
+            Child(canvas, "Half").AddComponent<Slider>(s =>
+            {
+                s.Size = new Vector2(800f, 100f);
+                s.Position = new Vector2(0f, 300f);
+                s.Color = blue;
+                s.FillColor = green;
+                s.Value = 0.5f;
+            });
+            Child(canvas, "On").AddComponent<Toggle>(t => { t.Size = new Vector2(200f, 200f); t.Position = new Vector2(-200f, -500f); t.CheckColor = green; t.IsOn = true; });
+            Child(canvas, "Off").AddComponent<Toggle>(t => { t.Size = new Vector2(200f, 200f); t.Position = new Vector2(200f, -500f); t.CheckColor = green; });
+        });
+
+        // The full slider spans window x 70 to 470 at y 455 to 505, its handle at the right end (x 445).
+        Assert.True(shot.ShareNear(green, 8, 100, 470, 400, 490) > 0.95f, "the full slider is not filled");
+        Assert.True(shot.ShareNear(_red, 8, 440, 474, 450, 486) > 0.9f, "the handle is not at the right end");
+        // The half slider (y 605 to 655): filled left of its handle at x 270, the bare track right of it.
+        Assert.True(shot.ShareNear(green, 8, 100, 620, 230, 640) > 0.9f, "the half slider's left half is not filled");
+        Assert.True(shot.ShareNear(blue, 8, 320, 620, 440, 640) > 0.95f, "the half slider's right half is filled");
+        // The toggles stand at window (170, 230) and (370, 230), 100 pixels wide.
+        Assert.True(shot.ShareNear(green, 8, 140, 200, 200, 215) > 0.8f, "the toggle that is on shows no mark");
+        Assert.True(shot.ShareNear(green, 8, 330, 190, 410, 270) < 0.01f, "the toggle that is off shows a mark");
+    }
+
+    [DisplayFact]
+    public void An_image_given_a_grey_material_is_drawn_grey_and_cleared_of_it_in_its_own_colour()
+    {
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        var shot = Draw("grey-material.png", scene =>
+        {
+            var canvas = Canvas(scene);
+            Child(canvas, "Grey").AddComponent<Image>(i => { i.Color = _red; i.Size = new Vector2(300f, 300f); i.Position = new Vector2(-250f, 0f); i.Material = new Material("grey", grey); });
+            Child(canvas, "Plain").AddComponent<Image>(i => { i.Color = _red; i.Size = new Vector2(300f, 300f); i.Position = new Vector2(250f, 0f); i.Material = new Material("grey", grey); i.Material = null; });
+        });
+
+        Assert.True(shot.ShareNear(grey, 8, 120, 450, 180, 510) > 0.95f, "the image with the grey material is not grey");
+        Assert.True(shot.ShareNear(_red, 8, 360, 450, 420, 510) > 0.95f, "the image cleared of its material lost its colour");
+    }
+
+    [DisplayFact]
     public void Text_painted_in_the_world_shows_where_it_stands_and_hides_behind_what_stands_before_it()
     {
         var white = new Color(1f, 1f, 1f);

@@ -111,6 +111,25 @@ public sealed class ObjectCopyTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_buttons_and_sliders_listeners_are_its_own_list_starting_with_the_templates()
+    {
+        var calls = new List<string>();
+        var button = _template.AddComponent<Engine.Widgets.Button>();
+        var slider = _gun.AddComponent<Engine.Widgets.Slider>();
+        button.AddListener(() => calls.Add("template"));
+        slider.OnValueChanged.AddListener(v => calls.Add($"value {v}"));
+
+        var copy = ObjectCopier.Copy(_template);
+        var copiedButton = copy.GetComponent<Engine.Widgets.Button>()!;
+        copiedButton.AddListener(() => calls.Add("copy"));
+        copy.Transform.GetChild(0).GameObject.GetComponent<Engine.Widgets.Slider>()!.Value = 0.5f;
+        button.OnClick.Invoke();
+
+        Assert.NotSame(button.OnClick, copiedButton.OnClick);
+        Assert.Equal(["value 0.5", "template"], calls);
+    }
+
+    [Fact]
     public void Running_tweens_and_sequences_of_the_template_are_not_shared_with_the_copy()
     {
         float value = 0f;

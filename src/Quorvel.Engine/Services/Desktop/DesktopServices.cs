@@ -15,9 +15,10 @@ public static class DesktopServices
     public static EngineServices Create(string dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
     {
         var storage = new FileStorage(dataFolder);
+        storage.RemoveLeftoverTemporaries();
         var remote = ReadRemoteConfig(storage, log);
-        var eventsPath = Path.Combine(storage.DataFolder, EventsFileName);
-        var publisher = new RecordingPublisher(remote, e => AppendEvent(eventsPath, e));
+        var events = new EventFile(storage, Path.Combine(storage.DataFolder, EventsFileName), log);
+        var publisher = new RecordingPublisher(remote, events.Append);
         return new EngineServices
         {
             Publisher = publisher,
@@ -46,17 +47,10 @@ public static class DesktopServices
             log.Warning($"{path}: {e.Message}; the remote configuration's defaults are used.");
             return RemoteConfig.Empty;
         }
-    }
-
-    private static void AppendEvent(string path, PublisherEvent e)
-    {
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        using var writer = new Utf8JsonWriter(stream);
-        writer.WriteStartObject();
-        writer.WriteString("kind", e.Kind);
-        writer.WriteNumber("level", e.Level);
-        writer.WriteEndObject();
-        writer.Flush();
-        stream.WriteByte((byte)'\n');
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{path} could not be read ({StorageException.ReasonOf(e)}); the remote configuration's defaults are used.");
+            return RemoteConfig.Empty;
+        }
     }
 }
