@@ -42,6 +42,17 @@ internal static class GameLauncher
             return ExitCodes.Failure;
         }
 
+        if (options.Size is { } sizeText && Windowing.WindowPlacement.ParseSize(sizeText, out var sizeError) is null)
+        {
+            Console.Error.WriteLine(sizeError);
+            return ExitCodes.Failure;
+        }
+        if (options.Headless && (options.FullScreen || options.Size is not null))
+        {
+            Console.Error.WriteLine("--fullscreen and --size shape the window; leave out --headless.");
+            return ExitCodes.Failure;
+        }
+
         LevelCatalog catalog;
         try
         {
@@ -73,7 +84,8 @@ internal static class GameLauncher
         Game.Core.GameStatics.Reset();
         ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         var haptics = new Audio.DesktopHaptics();
-        var services = DesktopServices.Create(folderLock, seed, log, TimeProvider.System, haptics);
+        var display = new Windowing.DesktopDisplay();
+        var services = DesktopServices.Create(folderLock, seed, log, TimeProvider.System, haptics, display: display);
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
         // Headless, nothing draws the shaped glass, so its vertices are not built (the deformers still run).
@@ -85,7 +97,7 @@ internal static class GameLauncher
 
         int code = options.Headless
             ? RunHeadless(runtime, options, bot)
-            : WindowedRun.Run(runtime, options, bot, haptics);
+            : WindowedRun.Run(runtime, options, bot, haptics, display);
 
         if (options.Report is { } reportPath && bot is not null && !StartChecks.TryWriteReport(reportPath, bot.Report.ToJson()))
             return ExitCodes.Failure;
@@ -95,7 +107,7 @@ internal static class GameLauncher
     private static int RunHeadless(GameRuntime runtime, GameOptions options, AutoplayBot? bot)
     {
         long frames = 0;
-        while ((options.Frames is null || frames < options.Frames) && bot is not { IsDone: true })
+        while ((options.Frames is null || frames < options.Frames) && bot is not { IsDone: true } && !runtime.QuitRequested)
         {
             runtime.RunFrame(HeadlessHost.DefaultFrameTime);
             frames++;

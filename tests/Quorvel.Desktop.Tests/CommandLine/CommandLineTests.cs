@@ -73,6 +73,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_folder, "data")) && Directory.EnumerateFileSystemEntries(Path.Combine(_folder, "data")).Any());
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "600")]
+    [InlineData(true, "600x900")]
+    public void Window_options_are_refused_headless_and_a_bad_size_is_named(bool fullScreen, string? size)
+    {
+        var options = new GameOptions { Headless = size != "600", Frames = 5, FullScreen = fullScreen, Size = size, DataDir = _folder };
+        var (code, error) = Capture(() => GameLauncher.Run(options));
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains(size == "600" ? "--size 600" : "--headless", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_headless_bot_run_writes_its_report_and_the_save()
     {

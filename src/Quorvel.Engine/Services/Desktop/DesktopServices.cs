@@ -13,7 +13,7 @@ public static class DesktopServices
     public const string EventsFileName = "events.jsonl";
 
     /// <summary>The services over the data folder that <paramref name="dataFolder"/> holds locked for this game.</summary>
-    public static EngineServices Create(DataFolderLock dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null)
+    public static EngineServices Create(DataFolderLock dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
     {
         var storage = new FileStorage(dataFolder.Folder);
         // Under the lock no other game is half-way through a write: a temporary file now is a killed game's.
@@ -31,6 +31,8 @@ public static class DesktopServices
             Preferences = new FilePreferences(storage, log, clock),
             Random = new SeededRandom(seed),
             Log = log,
+            Audio = audio ?? new RecordingAudio(),
+            Display = display ?? new MemoryDisplay(),
         };
     }
 
