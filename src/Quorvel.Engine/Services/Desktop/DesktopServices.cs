@@ -12,10 +12,13 @@ public static class DesktopServices
     public const string RemoteConfigFileName = "remote-config.json";
     public const string EventsFileName = "events.jsonl";
 
-    public static EngineServices Create(string dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
+    /// <summary>The services over the data folder that <paramref name="dataFolder"/> holds locked for this game.</summary>
+    public static EngineServices Create(DataFolderLock dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
     {
-        var storage = new FileStorage(dataFolder);
-        storage.RemoveLeftoverTemporaries();
+        var storage = new FileStorage(dataFolder.Folder);
+        // Under the lock no other game is half-way through a write: a temporary file now is a killed game's.
+        if (dataFolder.NotHeldBecause is null)
+            storage.RemoveLeftoverTemporaries();
         var remote = ReadRemoteConfig(storage, log);
         var events = new EventFile(storage, Path.Combine(storage.DataFolder, EventsFileName), log);
         var publisher = new RecordingPublisher(remote, events.Append);
