@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Game.Presentation;
+using Quorvel.Game.Presentation.Sound;
 using Utility = Quorvel.Game.Core.Quorvel;
 
 namespace Quorvel.Game.Track;
@@ -119,6 +120,7 @@ public sealed partial class GateController : Component
     {
         _bulletHitScaleTween?.Kill();
         Runtime.Services.Haptics.Soft();
+        Runtime.Services.Audio.Play(SoundCues.GateHit);
         _bulletHitScaleTween = Transform.TweenScale(1.07f, 0.1f)
             .SetEase(Ease.OutSine)
             .OnComplete(() => _bulletHitScaleTween = Transform.TweenScale(1f, 0.1f));
@@ -149,6 +151,7 @@ public sealed partial class GateController : Component
         if (_lockFillBar is not null)
             _lockFillBar.FillAmount = 1f - _woodenLockAmount;
         Runtime.Services.Haptics.Medium();
+        Runtime.Services.Audio.Play(SoundCues.PlankBreak);
         ParticleManager.InstanceOrNull?.SpawnWoodenGateParticle(effectPoint);
     }
 
