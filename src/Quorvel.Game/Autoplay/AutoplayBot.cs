@@ -12,8 +12,11 @@ namespace Quorvel.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayBot
 {
-    /// <summary>Where the bot taps to start: the middle of the canvas, between the header and the upgrade panel, clear of the widgets.</summary>
-    public static readonly Vector2 StartTapPoint = new(540f, 960f);
+    /// <summary>
+    /// Where the bot taps to start: left of the middle, between the header and the upgrade panel, clear of the HUD's
+    /// widgets and of the buttons of the cards that may cover the screen (pause, result).
+    /// </summary>
+    public static readonly Vector2 StartTapPoint = new(160f, 1000f);
 
     /// <summary>Height on the canvas at which the bot's finger steers.</summary>
     public const float SteerY = 1500f;

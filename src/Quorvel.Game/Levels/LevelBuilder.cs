@@ -24,15 +24,10 @@ public static class LevelBuilder
         scene.Add(TrackObjectsTemplate.Create(level.Objects));
 
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
-<<<<<<< HEAD
         scene.Add(CameraRigTemplate.Create(player.Transform));
         scene.Add(IncomePopUpTemplate.Create());
         scene.Add(HudTemplate.Create(systems.GetComponent<Presentation.IncrementalManager>()!));
-=======
-        scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
-        scene.Add(HudTemplate.Create());
         scene.Add(SaveNoticeTemplate.Create());
->>>>>>> main
 
         scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));
         scene.Add(HighScoreSignTemplate.Create());
