@@ -32,6 +32,7 @@ public static class LevelBuilder
         scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));
         scene.Add(HighScoreSignTemplate.Create());
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
+        scene.Add(ProgressBarTemplate.Create(FinishRunStart(level)));
         scene.Add(PauseScreenTemplate.Create());
     }
 
