@@ -22,4 +22,10 @@ internal sealed record GameOptions
     public int? Levels { get; init; }
 
     public string? Report { get; init; }
+
+    /// <summary>Opens covering the whole screen.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>The window's size as given ("720x1280"); null takes the remembered one.</summary>
+    public string? Size { get; init; }
 }
