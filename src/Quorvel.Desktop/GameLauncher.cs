@@ -30,6 +30,11 @@ internal static class GameLauncher
             Console.Error.WriteLine("--levels counts the levels the --autoplay bot plays; add --autoplay.");
             return ExitCodes.Failure;
         }
+        if (options.OpenPanel && (!options.Designer || options.Headless))
+        {
+            Console.Error.WriteLine("--open-panel opens the tuning panel in the window at start; it goes with --designer and without --headless.");
+            return ExitCodes.Failure;
+        }
 
         LevelCatalog catalog;
         try
@@ -50,6 +55,7 @@ internal static class GameLauncher
 
         // A run starts from a clean slate, as a new process would (the launcher may run twice in one process).
         Game.Core.GameStatics.Reset();
+        Game.Tuning.DesignerMode.Enabled = options.Designer;
         var dataFolder = options.DataDir ?? FileStorage.DefaultDataFolder(AppName);
         ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         var haptics = new Audio.DesktopHaptics();

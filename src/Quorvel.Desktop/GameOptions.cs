@@ -22,4 +22,16 @@ internal sealed record GameOptions
     public int? Levels { get; init; }
 
     public string? Report { get; init; }
+
+    /// <summary>Started for a designer: the HUD shows the gear button that opens the tuning panel.</summary>
+    public bool Designer { get; init; }
+
+    /// <summary>With <see cref="Designer"/>: the tuning panel is open from the first frame.</summary>
+    public bool OpenPanel { get; init; }
+
+    /// <summary>Where the tuning panel's window reads the mouse from instead of the real one (window tests script it).</summary>
+    internal Tools.IToolMouse? ToolMouse { get; init; }
+
+    /// <summary>Called once the window and its tuning overlay are made, before the first frame (window tests watch through it).</summary>
+    internal Action<Tools.TuningOverlay>? ToolsAttached { get; init; }
 }

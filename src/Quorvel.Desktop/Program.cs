@@ -17,9 +17,11 @@ internal static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play." };
         var levels = new Option<int?>("--levels") { Description = "With --autoplay: stop after this many levels." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the levels played to this path." };
+        var designer = new Option<bool>("--designer") { Description = "Designer tools: a gear button in the HUD opens the tuning panel (F1 always does)." };
+        var openPanel = new Option<bool>("--open-panel") { Description = "With --designer: open the tuning panel at start." };
 
         var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");
-        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report })
+        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, designer, openPanel })
             root.Options.Add(option);
         root.SetAction(result => GameLauncher.Run(new GameOptions
         {
@@ -33,6 +35,8 @@ internal static class Program
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             Report = result.GetValue(report),
+            Designer = result.GetValue(designer),
+            OpenPanel = result.GetValue(openPanel),
         }));
 
         var files = new Argument<string[]>("FILES") { Arity = ArgumentArity.ZeroOrMore, Description = "Level files to check (default: every level of the build list)." };

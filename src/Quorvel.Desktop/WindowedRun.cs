@@ -26,6 +26,7 @@ internal static class WindowedRun
             return ExitCodes.Failure;
         }
         using (window)
+        using (var tuning = new Tools.TuningOverlay(window, options.ToolMouse ?? new Tools.RaylibToolMouse(), options.OpenPanel))
         using (var sounds = Audio.ImpulseSounds.TryOpen(runtime.Services.Log))
         {
             if (sounds is not null)
@@ -35,6 +36,7 @@ internal static class WindowedRun
                 : null;
             if (bot is not null)
                 window.StopWhen = () => bot.IsDone;
+            options.ToolsAttached?.Invoke(tuning);
             var result = window.Run(runtime);
             if (result.ScreenshotPath is not null)
                 Console.Out.WriteLine($"screenshot: {result.ScreenshotPath}");

@@ -70,6 +70,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Raised before each engine frame; a tool panel reads its input and sets the input capture here.</summary>
     public event Action<GameRuntime>? FrameStarting;
 
+    /// <summary>Set while a tool window holds the keyboard: Escape is then the tool's (it closes the tool) and does not quit.</summary>
+    public bool KeyboardCaptured { get; set; }
+
     /// <summary>Asked after every frame; the window closes when it answers true (the bot has played its levels).</summary>
     public Func<bool>? StopWhen { get; set; }
 
@@ -105,7 +108,7 @@ public sealed class DesktopWindow : IDisposable
         bool shot = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (Raylib.WindowShouldClose() || (Raylib.IsKeyPressed(KeyboardKey.Escape) && !KeyboardCaptured))
             {
                 closed = true;
                 break;

@@ -14,5 +14,6 @@ public static class GameStatics
         MonoSingleton<LevelManager>.ClearSlot();
         MonoSingleton<Presentation.ParticleManager>.ClearSlot();
         PersistData.Forget();
+        Tuning.DesignerMode.Enabled = false;
     }
 }
