@@ -72,7 +72,8 @@ public sealed partial class EditorPanel : Component
         _platformDefaultColors = new Color(0.79f, 0.79f, 0.79f, 1f);
         _skyColors = [.. ColorTable];
         _playerMovementController = FindObjectOfType<PlayerMovementController>();
-        _colorPicker = FindObjectOfType<ColorPicker>();
+        // The wheel sits in the panel's window, which is hidden until opened.
+        _colorPicker = GameObject.Scene?.FindObjectsOfType<ColorPicker>(includeInactive: true).FirstOrDefault();
         _inGameUIManager = FindObjectOfType<InGameUIManager>();
         _cameraController = FindObjectOfType<CameraController>();
         _camera = FindMainCamera();
