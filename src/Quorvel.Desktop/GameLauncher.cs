@@ -35,6 +35,28 @@ internal static class GameLauncher
             Console.Error.WriteLine("--open-panel opens the tuning panel in the window at start; it goes with --designer and without --headless.");
             return ExitCodes.Failure;
         }
+        if (StartChecks.ReportProblem(options.Report) is { } reportProblem)
+        {
+            Console.Error.WriteLine(reportProblem);
+            return ExitCodes.Failure;
+        }
+        var dataFolder = options.DataDir ?? FileStorage.DefaultDataFolder(AppName);
+        if (StartChecks.DataFolderProblem(dataFolder) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return ExitCodes.Failure;
+        }
+
+        if (options.Size is { } sizeText && Windowing.WindowPlacement.ParseSize(sizeText, out var sizeError) is null)
+        {
+            Console.Error.WriteLine(sizeError);
+            return ExitCodes.Failure;
+        }
+        if (options.Headless && (options.FullScreen || options.Size is not null))
+        {
+            Console.Error.WriteLine("--fullscreen and --size shape the window; leave out --headless.");
+            return ExitCodes.Failure;
+        }
 
         LevelCatalog catalog;
         try
@@ -53,15 +75,27 @@ internal static class GameLauncher
             return ExitCodes.Failure;
         }
 
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Another Quorvel game is using the data folder {Path.GetFullPath(dataFolder)}: close it first, or give this one another --data-dir.");
+            return ExitCodes.Failure;
+        }
+        var log = new ConsoleLog();
+        if (folderLock.NotHeldBecause is { } unlocked)
+            log.Warning($"The data folder {folderLock.Folder} takes no writes ({unlocked}): progress will not be saved.");
+
         // A run starts from a clean slate, as a new process would (the launcher may run twice in one process).
         Game.Core.GameStatics.Reset();
         Game.Tuning.DesignerMode.Enabled = options.Designer;
-        var dataFolder = options.DataDir ?? FileStorage.DefaultDataFolder(AppName);
         ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         var haptics = new Audio.DesktopHaptics();
-        var services = DesktopServices.Create(dataFolder, seed, new ConsoleLog(), TimeProvider.System, haptics);
+        var display = new Windowing.DesktopDisplay();
+        var services = DesktopServices.Create(folderLock, seed, log, TimeProvider.System, haptics, display: display);
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
+        // Headless, nothing draws the shaped glass, so its vertices are not built (the deformers still run).
+        runtime.BuildsRenderGeometry = !options.Headless;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(runtime, pointer, options.Levels ?? 0) : null;
 
         // The boot scene opens the saved level; --level skips it and opens the one asked for.
@@ -69,17 +103,17 @@ internal static class GameLauncher
 
         int code = options.Headless
             ? RunHeadless(runtime, options, bot)
-            : WindowedRun.Run(runtime, options, bot, haptics);
+            : WindowedRun.Run(runtime, options, bot, haptics, display);
 
-        if (options.Report is { } reportPath && bot is not null)
-            File.WriteAllText(reportPath, bot.Report.ToJson());
+        if (options.Report is { } reportPath && bot is not null && !StartChecks.TryWriteReport(reportPath, bot.Report.ToJson()))
+            return ExitCodes.Failure;
         return code;
     }
 
     private static int RunHeadless(GameRuntime runtime, GameOptions options, AutoplayBot? bot)
     {
         long frames = 0;
-        while ((options.Frames is null || frames < options.Frames) && bot is not { IsDone: true })
+        while ((options.Frames is null || frames < options.Frames) && bot is not { IsDone: true } && !runtime.QuitRequested)
         {
             runtime.RunFrame(HeadlessHost.DefaultFrameTime);
             frames++;

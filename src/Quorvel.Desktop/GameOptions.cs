@@ -23,6 +23,12 @@ internal sealed record GameOptions
 
     public string? Report { get; init; }
 
+    /// <summary>Opens covering the whole screen.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>The window's size as given ("720x1280"); null takes the remembered one.</summary>
+    public string? Size { get; init; }
+
     /// <summary>Started for a designer: the HUD shows the gear button that opens the tuning panel.</summary>
     public bool Designer { get; init; }
 

@@ -17,11 +17,13 @@ internal static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play." };
         var levels = new Option<int?>("--levels") { Description = "With --autoplay: stop after this many levels." };
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the levels played to this path." };
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "Open covering the whole screen (F11 switches)." };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels, WxH (default: the last size, else 540x960)." };
         var designer = new Option<bool>("--designer") { Description = "Designer tools: a gear button in the HUD opens the tuning panel (F1 always does)." };
         var openPanel = new Option<bool>("--open-panel") { Description = "With --designer: open the tuning panel at start." };
 
         var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");
-        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, designer, openPanel })
+        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, designer, openPanel })
             root.Options.Add(option);
         root.SetAction(result => GameLauncher.Run(new GameOptions
         {
@@ -35,6 +37,8 @@ internal static class Program
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             Report = result.GetValue(report),
+            FullScreen = result.GetValue(fullScreen),
+            Size = result.GetValue(size),
             Designer = result.GetValue(designer),
             OpenPanel = result.GetValue(openPanel),
         }));

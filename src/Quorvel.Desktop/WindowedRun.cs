@@ -1,16 +1,27 @@
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine.Hosting;
 using Quorvel.Game.Autoplay;
+using Quorvel.Game.Presentation.Settings;
 
 namespace Quorvel.Desktop;
 
-/// <summary>The game in its window: the mouse (or the bot) as the pointer, physics poses blended for drawing.</summary>
+/// <summary>
+/// The game in its window: the player's input (or the bot) as the pointer, physics poses blended for drawing,
+/// F11 for full screen, and the window's size and place remembered for the next start.
+/// </summary>
 internal static class WindowedRun
 {
-    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot, Audio.DesktopHaptics haptics)
+    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot, Audio.DesktopHaptics haptics, DesktopDisplay display)
     {
+        var preferences = runtime.Services.Preferences;
+        var settings = new GameSettings(runtime.Services);
+        var size = options.Size is { } text ? WindowPlacement.ParseSize(text, out _) : WindowPlacement.StoredSize(preferences);
         var windowOptions = new WindowOptions
         {
+            Width = size?.Width ?? 540,
+            Height = size?.Height ?? 960,
+            Position = options.Size is null ? WindowPlacement.StoredPosition(preferences) : null,
+            FullScreen = options.FullScreen || preferences.GetBool(GameSettings.FullScreenKey, false),
             FrameLimit = options.Frames ?? 0,
             ScreenshotPath = options.Screenshot,
             UseMouse = bot is null,
@@ -29,15 +40,20 @@ internal static class WindowedRun
         using (var tuning = new Tools.TuningOverlay(window, options.ToolMouse ?? new Tools.RaylibToolMouse(), options.OpenPanel))
         using (var sounds = Audio.ImpulseSounds.TryOpen(runtime.Services.Log))
         {
+            display.Window = window;
             if (sounds is not null)
                 haptics.Impulse = sounds.Play;
             window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
                 ? System.Numerics.Matrix4x4.CreateScale(transform.LossyScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(rotation) * System.Numerics.Matrix4x4.CreateTranslation(position)
                 : null;
+            window.FullScreenKeyPressed += () => settings.FullScreen = !settings.FullScreen;
             if (bot is not null)
                 window.StopWhen = () => bot.IsDone;
             options.ToolsAttached?.Invoke(tuning);
             var result = window.Run(runtime);
+            if (bot is null)
+                WindowPlacement.Remember(preferences, window);
+            display.Window = null;
             if (result.ScreenshotPath is not null)
                 Console.Out.WriteLine($"screenshot: {result.ScreenshotPath}");
         }

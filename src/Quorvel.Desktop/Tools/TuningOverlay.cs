@@ -10,8 +10,9 @@ namespace Quorvel.Desktop.Tools;
 /// <summary>
 /// The tuning panel in the window. F1 opens and closes it (as does its gear button, for designers); while it is
 /// open its widgets are drawn as an ImGui window over the game, the user's changes go back through the widget
-/// objects, and the game sees no pointer, so a click on the panel is never a tap on the track. Escape, the cross
-/// in the title bar and F1 close it. Nothing is built or drawn while it is closed.
+/// objects, and the game sees neither pointer nor game keys, so a click on the panel is never a tap on the track
+/// and a letter typed in a field never steers or pauses. Escape, the cross in the title bar and F1 close it.
+/// Nothing is built or drawn while it is closed.
 /// </summary>
 internal sealed class TuningOverlay : IDisposable
 {
@@ -95,20 +96,23 @@ internal sealed class TuningOverlay : IDisposable
         if (!keepOpen || (_keys.Contains(KeyboardKey.Escape) && !typing))
             panel.DisableEditorPanel();
 
-        // A click that closed the panel is held until it is let go, so it does not land on the game as a tap.
-        _captured = panel.IsOpen || _imgui.WantsMouse || (_captured && mouse.Left);
+        _captured = panel.IsOpen || _imgui.WantsMouse || (_captured && StillHeld(mouse));
         runtime.Input.CapturedByTool = _captured;
-        _window.KeyboardCaptured = panel.IsOpen;
     }
 
     private void Release(GameRuntime runtime)
     {
-        if (_captured && _mouse.Read().Left)
+        if (_captured && StillHeld(_mouse.Read()))
             return;
         _captured = false;
         runtime.Input.CapturedByTool = false;
-        _window.KeyboardCaptured = false;
     }
+
+    /// <summary>
+    /// The click or the Escape that closed the panel stays the panel's until it is let go: the game would take it
+    /// for a tap on the track, or for the pause key, the moment it saw it.
+    /// </summary>
+    private static bool StillHeld(ToolMouseState mouse) => mouse.Left || Raylib.IsKeyDown(KeyboardKey.Escape);
 
     /// <summary>Takes this frame's key presses from Raylib's queue while the panel is open (it has the keyboard then).</summary>
     private void ReadKeys(bool open)

@@ -30,6 +30,7 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneManager(this, scenes);
         Widgets = new WidgetSystem(() => Scenes.ActiveScene);
         Input.WidgetHitTest = Widgets.IsOverWidget;
+        Input.ShortcutTaken = key => KeyShortcut.Find(Scenes.ActiveScene, key) is not null;
         Current = this;
     }
 
@@ -59,7 +60,22 @@ public sealed class GameRuntime : IDisposable
 
     public List<VirtualCamera> LiveVirtualCameras { get; } = [];
 
+    /// <summary>
+    /// False in a host that draws nothing: surfaces then skip building geometry only a renderer would read (the
+    /// shaped vertices of deformable surfaces), while everything that drives them runs as in a window.
+    /// </summary>
+    public bool BuildsRenderGeometry { get; set; } = true;
+
+    /// <summary>The paintable surfaces that are live now, for brushes to find.</summary>
+    internal List<Painting.PaintableSurface> LivePaintableSurfaces { get; } = [];
+
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The game asked to end (the pause screen's Quit); the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Raised at the start of every frame, before input is read; the bot steers from here.</summary>
     public event Action? FrameStarting;
@@ -77,8 +93,11 @@ public sealed class GameRuntime : IDisposable
         Current = this;
         FrameStarting?.Invoke();
         Clock.BeginFrame(deltaTime);
-        Input.BeginFrame();
-        Widgets.ProcessPointer(Input);
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        // The steering keys' finger presses no widget; keys reach buttons through their shortcuts.
+        if (!Input.PointerFromKeys)
+            Widgets.ProcessPointer(Input);
+        KeyShortcut.Process(Scenes.ActiveScene, Input);
         Physics.Simulate(Clock.DeltaTime, Clock.FixedDeltaTime);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunFrameSteps();

@@ -45,6 +45,16 @@ public sealed class Material
     /// <summary>Adds light of its own colour (for bright projectiles and highlights), 0 to 1.</summary>
     public float Emission { get; set; }
 
+    /// <summary>
+    /// The paint of a <see cref="Painting.PaintableSurface"/> (its <c>Mask</c>) shown on this surface: where it is
+    /// unpainted a film of <see cref="FilmColor"/> lies over the material, and painting wipes it away to the clean,
+    /// glossy surface below. Null for no film. Per-object copies share the mask.
+    /// </summary>
+    public Painting.PaintMask? PaintMask { get; set; }
+
+    /// <summary>Colour and opacity of the film that the paint wipes away.</summary>
+    public Color FilmColor { get; set; } = new(0.86f, 0.89f, 0.93f, 0.6f);
+
     public Material Copy() => new(Name, Color)
     {
         Texture = Texture,
@@ -53,6 +63,8 @@ public sealed class Material
         Shading = Shading,
         Transparent = Transparent,
         Emission = Emission,
+        PaintMask = PaintMask,
+        FilmColor = FilmColor,
     };
 
     public override string ToString() => $"{Name} {Color}";

@@ -26,10 +26,12 @@ public static class LevelBuilder
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
         scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
         scene.Add(HudTemplate.Create());
+        scene.Add(SaveNoticeTemplate.Create());
 
         scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));
         scene.Add(HighScoreSignTemplate.Create());
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
+        scene.Add(PauseScreenTemplate.Create());
         scene.Add(EditorPanelTemplate.Create(PlatformMaterial, LevelNames(scene)));
     }
 
