@@ -38,8 +38,7 @@ public sealed partial class EditorPanel
     public void ChangeMovementSpeed(float speed)
     {
         SetText(PlayerSpeedText, OneDecimal(speed));
-        if (PlayerSpeedSlider is not null)
-            PlayerSpeedSlider.Value = speed;
+        SetSlider(PlayerSpeedSlider, speed);
         Data.PlayerSpeed = speed;
         if (_playerMovementController is not null)
             _playerMovementController.SpeedMultiplier = speed;
@@ -50,8 +49,7 @@ public sealed partial class EditorPanel
     {
         SetText(PlayerFireRateText, OneDecimal(amount));
         Data.FireRate = amount;
-        if (FireRateSlider is not null)
-            FireRateSlider.Value = amount;
+        SetSlider(FireRateSlider, amount);
     }
 
     /// <summary>The bullets' range; the shooting reads it when the next run starts.</summary>
@@ -59,8 +57,7 @@ public sealed partial class EditorPanel
     {
         SetText(PlayerRangeText, OneDecimal(amount));
         Data.Range = amount;
-        if (RangeSlider is not null)
-            RangeSlider.Value = amount;
+        SetSlider(RangeSlider, amount);
     }
 
     /// <summary>The damage of one bullet, read at every hit.</summary>
@@ -68,8 +65,7 @@ public sealed partial class EditorPanel
     {
         SetText(PlayerPowerText, OneDecimal(amount));
         Data.BulletPower = amount;
-        if (PowerSlider is not null)
-            PowerSlider.Value = amount;
+        SetSlider(PowerSlider, amount);
     }
 
     public void CameraPosX(float amount)
@@ -150,10 +146,23 @@ public sealed partial class EditorPanel
     private int TypedAmount() =>
         int.TryParse(_moneyTextField?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount) ? amount : 0;
 
+    /// <summary>
+    /// Moves a slider to a value, first widening its range to take the value in: a stored or bought value past the
+    /// slider's ends (a bullet power raised by many upgrades) is shown as it is instead of being cut to the end
+    /// and written back cut.
+    /// </summary>
     private static void SetSlider(Slider? slider, float value)
     {
-        if (slider is not null)
-            slider.Value = value;
+        if (slider is null)
+            return;
+        if (float.IsFinite(value))
+        {
+            if (value > MathF.Max(slider.MinValue, slider.MaxValue))
+                slider.MaxValue = value;
+            else if (value < MathF.Min(slider.MinValue, slider.MaxValue))
+                slider.MinValue = value;
+        }
+        slider.Value = value;
     }
 
     /// <summary>A value label of a handler: one decimal.</summary>

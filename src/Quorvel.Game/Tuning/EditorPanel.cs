@@ -113,7 +113,9 @@ public sealed partial class EditorPanel : Component
 
     protected override void OnDisabled()
     {
-        Data.Save();
+        // A record reset away with the rest of the process-wide state (tests, a second engine) has nothing to save.
+        if (PersistData.IsMade)
+            Data.Save();
         IncrementalCloseToggle?.OnValueChanged.RemoveListener(IncrementalCloseToggles);
         LevelSelectDropdown?.OnValueChanged.RemoveListener(ChangeActiveLevel);
         SkyboxColorInput?.OnValueChanged.RemoveListener(ChangeSkyboxColor);

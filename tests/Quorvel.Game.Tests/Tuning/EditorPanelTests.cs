@@ -75,6 +75,22 @@ public sealed class EditorPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_value_past_a_sliders_end_is_kept_whole_and_the_slider_reaches_it()
+    {
+        var panel = Open(data =>
+        {
+            data.BulletPower = 150f;
+            data.CameraFov = 5f;
+        });
+
+        Assert.Equal((150f, 5f), (PersistData.Instance.BulletPower, PersistData.Instance.CameraFov));
+        Assert.Equal(150f, panel.PowerSlider!.Value);
+        Assert.Equal(1f, panel.PowerSlider.NormalizedValue);
+        Assert.Equal("150.0", panel.PlayerPowerText!.Text);
+        Assert.Equal(5f, panel.CameraFovSlider!.Value);
+    }
+
+    [Fact]
     public void A_stored_platform_colour_of_all_zeros_leaves_the_scenes_colour_and_writes_no_trace()
     {
         Open(data => data.CurrentPlatformColor = Color.Clear);
