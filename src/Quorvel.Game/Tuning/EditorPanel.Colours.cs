@@ -81,8 +81,13 @@ public sealed partial class EditorPanel
     private void OpenWheel(int target, Color current)
     {
         skyOrPlatformWheelIndex = target;
-        // The wheel opens on the colour it is about to change; shown only, so nothing is recoloured yet.
-        _colorPicker?.SetValueWithoutNotify(current);
+        // The wheel opens on the colour it is about to change, shown only, so nothing is recoloured yet; its
+        // caption in the panel (its object's name) says what it colours.
+        if (_colorPicker is not null)
+        {
+            _colorPicker.SetValueWithoutNotify(current);
+            _colorPicker.GameObject.Name = target == 1 ? "Sky colour" : "Platform colour";
+        }
         ColorWheel?.SetActive(true);
     }
 
