@@ -342,4 +342,20 @@ public sealed class EditorPanelTests : IDisposable
         Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
         Assert.False(_game.Find<EditorPanel>().IsOpen);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_designer_has_the_gear_and_a_tap_on_it_opens_the_panel_instead_of_starting_the_run(bool designer)
+    {
+        DesignerMode.Enabled = designer;
+        var panel = Open();
+
+        _game.Host.Tap(EditorPanelTemplate.GearCentre);
+        _game.Host.RunFrame();
+
+        Assert.Equal(designer, panel.IsOpen);
+        Assert.Equal(designer ? 0f : 1f, _game.Runtime.Clock.TimeScale);
+        Assert.Equal(designer ? PlayerStates.Idle : PlayerStates.Run, PlayerController.PlayerState);
+    }
 }
