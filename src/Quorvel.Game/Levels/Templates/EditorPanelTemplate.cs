@@ -11,8 +11,8 @@ internal static class EditorPanelTemplate
 {
     public const string WindowName = "Tuning";
 
-    /// <summary>Centre of the designer's gear button on the reference canvas (bottom left).</summary>
-    public static readonly Vector2 GearCentre = new(90f, 1920f - 90f);
+    /// <summary>Centre of the designer's gear button on the reference canvas: top left, under the money.</summary>
+    public static readonly Vector2 GearCentre = new(92f, 290f);
 
     /// <summary>The level scenes of the build list by name (the boot scene left out), in build order.</summary>
     public static GameObject Create(Material platform, IReadOnlyList<string> levelNames)
@@ -80,12 +80,12 @@ internal static class EditorPanelTemplate
         return root;
     }
 
-    /// <summary>A small gear in the bottom-left corner of the screen, over the HUD, shown only to designers.</summary>
+    /// <summary>A small gear in the top-left corner of the screen, over the HUD, shown only to designers.</summary>
     private static void AddGear(GameObject root, EditorPanel panel)
     {
         var canvasObject = UiParts.Node(root, "Designer Gear");
         canvasObject.AddComponent<Canvas>(c => c.SortOrder = 50);
-        var gear = UiParts.Add<Button>(canvasObject, "Gear Button", Vector2.Zero, GearCentre, new Vector2(110f, 110f), b => b.Color = Palette.ButtonFace);
+        var gear = UiParts.Add<Button>(canvasObject, "Gear Button", Vector2.Zero, GearCentre, new Vector2(96f, 96f), b => b.Color = Palette.ButtonFace);
         gear.Pivot = new Vector2(0.5f, 0.5f);
         UiParts.Text(gear.GameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(100f, 100f), 60f, "T");
         gear.AddListener(panel.EnableEditorPanel);
