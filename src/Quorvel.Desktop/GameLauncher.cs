@@ -91,7 +91,9 @@ internal static class GameLauncher
         ulong seed = options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         var haptics = new Audio.DesktopHaptics();
         var display = new Windowing.DesktopDisplay();
-        var services = DesktopServices.Create(folderLock, seed, log, TimeProvider.System, haptics, display: display);
+        // Headless, the audio is never opened: the game runs silent and touches no device.
+        using var audio = new Audio.DesktopAudio();
+        var services = DesktopServices.Create(folderLock, seed, log, TimeProvider.System, haptics, audio, display);
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
         // Headless, nothing draws the shaped glass, so its vertices are not built (the deformers still run).
@@ -103,7 +105,7 @@ internal static class GameLauncher
 
         int code = options.Headless
             ? RunHeadless(runtime, options, bot)
-            : WindowedRun.Run(runtime, options, bot, haptics, display);
+            : WindowedRun.Run(runtime, options, bot, new WindowedRun.Devices(haptics, audio, display));
 
         if (options.Report is { } reportPath && bot is not null && !StartChecks.TryWriteReport(reportPath, bot.Report.ToJson()))
             return ExitCodes.Failure;

@@ -2,6 +2,7 @@ using Quorvel.Desktop.Windowing;
 using Quorvel.Engine.Hosting;
 using Quorvel.Game.Autoplay;
 using Quorvel.Game.Presentation.Settings;
+using Quorvel.Game.Presentation.Sound;
 
 namespace Quorvel.Desktop;
 
@@ -11,8 +12,12 @@ namespace Quorvel.Desktop;
 /// </summary>
 internal static class WindowedRun
 {
-    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot, Audio.DesktopHaptics haptics, DesktopDisplay display)
+    /// <summary>The desktop's own services, which come alive with the window.</summary>
+    public sealed record Devices(Audio.DesktopHaptics Haptics, Audio.DesktopAudio Audio, DesktopDisplay Display);
+
+    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot, Devices devices)
     {
+        var (haptics, audio, display) = devices;
         var preferences = runtime.Services.Preferences;
         var settings = new GameSettings(runtime.Services);
         var size = options.Size is { } text ? WindowPlacement.ParseSize(text, out _) : WindowPlacement.StoredSize(preferences);
@@ -38,11 +43,13 @@ internal static class WindowedRun
         }
         using (window)
         using (var tuning = new Tools.TuningOverlay(window, options.ToolMouse ?? new Tools.RaylibToolMouse(), options.OpenPanel))
-        using (var sounds = Audio.ImpulseSounds.TryOpen(runtime.Services.Log))
         {
             display.Window = window;
-            if (sounds is not null)
-                haptics.Impulse = sounds.Play;
+            if (audio.TryOpen(runtime.Services.Log, SoundBook.Effects, MusicScore.Loop))
+            {
+                haptics.Impulse = strength => audio.Play(strength < 0.5f ? SoundCues.HapticSoft : SoundCues.HapticMedium);
+                window.FrameStarting += _ => audio.Update();
+            }
             window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
                 ? System.Numerics.Matrix4x4.CreateScale(transform.LossyScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(rotation) * System.Numerics.Matrix4x4.CreateTranslation(position)
                 : null;

@@ -34,9 +34,9 @@ internal static class EditorPanelTemplate
         Button(camera, "Reset camera").AddListener(panel.ResetCameraSettings);
 
         var player = UiParts.Node(window, "Player");
-        panel.PlayerSpeedSlider = Slider(player, "Speed", 0f, 3f);
+        panel.PlayerSpeedSlider = Slider(player, "Speed", PersistDataRules.MinPlayerSpeed, 3f);
         panel.PlayerSpeedText = ValueLabel(panel.PlayerSpeedSlider);
-        panel.FireRateSlider = Slider(player, "Fire rate (s)", 0.01f, 2f);
+        panel.FireRateSlider = Slider(player, "Fire rate (s)", Player.PlayerAttackController.MinFireRate, 2f);
         panel.PlayerFireRateText = ValueLabel(panel.FireRateSlider);
         panel.RangeSlider = Slider(player, "Range", 1f, 60f);
         panel.PlayerRangeText = ValueLabel(panel.RangeSlider);
