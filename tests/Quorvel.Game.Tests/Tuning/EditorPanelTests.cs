@@ -3,6 +3,7 @@ using Quorvel.Engine.Widgets;
 using Quorvel.Game.Levels;
 using Quorvel.Game.Levels.Templates;
 using Quorvel.Game.Player;
+using Quorvel.Game.Presentation;
 using Quorvel.Game.Tests.Support;
 using Quorvel.Game.Tuning;
 
@@ -46,6 +47,7 @@ public sealed class EditorPanelTests : IDisposable
         Assert.False(panel.IsOpen);
         Assert.False(panel.ColorWheel!.ActiveSelf);
         Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        AssertRunner(new Vector3(0f, 4.79f, -3f), 34.52f, 0f, 60f);
     }
 
     [Fact]
@@ -357,5 +359,84 @@ public sealed class EditorPanelTests : IDisposable
         Assert.Equal(designer, panel.IsOpen);
         Assert.Equal(designer ? 0f : 1f, _game.Runtime.Clock.TimeScale);
         Assert.Equal(designer ? PlayerStates.Idle : PlayerStates.Run, PlayerController.PlayerState);
+    }
+
+    private VirtualCamera Runner => _game.Scene.Find("Runner Camera")!.GetComponent<VirtualCamera>()!;
+
+    private void AssertRunner(Vector3 offset, float pitch, float heading, float fieldOfView)
+    {
+        var runner = Runner;
+        Assert.Equal(offset.X, runner.FollowOffset.X, 3);
+        Assert.Equal(offset.Y, runner.FollowOffset.Y, 3);
+        Assert.Equal(offset.Z, runner.FollowOffset.Z, 3);
+        var euler = runner.Transform.EulerAngles;
+        Assert.Equal(pitch, euler.X, 2);
+        Assert.Equal(heading, MathF.Abs(euler.Y) > 359.9f ? 0f : euler.Y, 2);
+        Assert.Equal(fieldOfView, runner.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void Stored_camera_tuning_reaches_the_running_camera_at_the_start_of_every_level()
+    {
+        var panel = Open(data =>
+        {
+            data.CameraPosX = 1f;
+            data.CameraPosY = -6f;
+            data.CameraPosZ = 5f;
+            data.CameraRotX = 40f;
+            data.CameraRotY = 10f;
+            data.CameraFov = 70f;
+        });
+
+        AssertRunner(new Vector3(1f, 6f, -5f), 40f, 10f, 70f);
+        Assert.Equal((1f, -6f, 5f, 70f), (panel.CameraPositionXSlider!.Value, panel.CameraPositionYSlider!.Value, panel.CameraPositionZSlider!.Value, panel.CameraFovSlider!.Value));
+
+        _game.Runtime.Scenes.LoadScene(3);
+        _game.Host.RunFrame();
+        AssertRunner(new Vector3(1f, 6f, -5f), 40f, 10f, 70f);
+    }
+
+    [Fact]
+    public void Reset_camera_puts_back_the_untuned_offset_pitch_and_field_of_view_and_stores_them()
+    {
+        var panel = Open();
+        panel.CameraPositionYSlider!.Value = -8f;
+        panel.CameraRotXSlider!.Value = 60f;
+        panel.CameraRotYSlider!.Value = 30f;
+        panel.CameraFovSlider!.Value = 90f;
+        AssertRunner(new Vector3(0f, 8f, -3f), 60f, 30f, 90f);
+
+        panel.ResetCameraSettings();
+
+        AssertRunner(new Vector3(0f, 4.79f, -3f), 34.52f, 0f, 60f);
+        var data = PersistData.Instance;
+        Assert.Equal((0f, -4.79f, 3f, 34.52f, 0f, 60f), (data.CameraPosX, data.CameraPosY, data.CameraPosZ, data.CameraRotX, data.CameraRotY, data.CameraFov));
+        Assert.Equal((-4.79f, 60f), (panel.CameraPositionYSlider.Value, panel.CameraFovSlider.Value));
+    }
+
+    [Fact]
+    public void The_display_toggles_hide_the_hud_and_the_upgrade_panel_and_the_choice_holds_in_the_next_level()
+    {
+        var panel = Open();
+        var hud = _game.Find<InGameUIManager>();
+        Assert.True(hud._moneyImage!.ActiveSelf && hud.incrementalsObj!.ActiveSelf);
+
+        panel.InGameUICloseToggle!.IsOn = true;
+        panel.IncrementalCloseToggle!.IsOn = true;
+
+        Assert.False(hud._moneyImage.ActiveSelf || hud._settingsImage!.GameObject.ActiveSelf || hud._levelText!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(hud.incrementalsObj.ActiveSelf);
+        Assert.False(PersistData.Instance.InGameUIOpen || PersistData.Instance.IncrementalUIOpen);
+
+        _game.Runtime.Scenes.LoadScene(3);
+        _game.Host.RunFrame();
+        hud = _game.Find<InGameUIManager>();
+        panel = _game.Find<EditorPanel>();
+        Assert.False(hud._moneyImage!.ActiveSelf || hud.incrementalsObj!.ActiveSelf);
+        Assert.True(panel.InGameUICloseToggle!.IsOn && panel.IncrementalCloseToggle!.IsOn);
+
+        panel.InGameUICloseToggle.IsOn = false;
+        Assert.True(hud._moneyImage.ActiveSelf);
+        Assert.True(PersistData.Instance.InGameUIOpen);
     }
 }

@@ -87,7 +87,8 @@ internal static class EditorPanelTemplate
         canvasObject.AddComponent<Canvas>(c => c.SortOrder = 50);
         var gear = UiParts.Add<Button>(canvasObject, "Gear Button", Vector2.Zero, GearCentre, new Vector2(96f, 96f), b => b.Color = Palette.ButtonFace);
         gear.Pivot = new Vector2(0.5f, 0.5f);
-        UiParts.Text(gear.GameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(100f, 100f), 60f, "T");
+        // A dark gear on the amber face: plainly not the player's white settings gear on glass.
+        UiParts.Picture(gear.GameObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f), TextureLibrary.GearIcon, new Color(0.2f, 0.14f, 0.05f));
         gear.AddListener(panel.EnableEditorPanel);
         canvasObject.SetActive(DesignerMode.Enabled);
     }
