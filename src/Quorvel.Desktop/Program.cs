@@ -60,11 +60,13 @@ internal static class Program
         var demoFrames = new Option<long>("--frames") { Description = "Stop after this many frames (0: until closed)." };
         var demoShot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame." };
         var demoFps = new Option<int?>("--fps") { Description = "Frames per second (0: unpaced)." };
+        var demoGlass = new Option<bool>("--glass") { Description = "Show the phone glass: its deformers and paint." };
         var demo = new Command("demo", "The renderer's demo scene.") { Hidden = true };
         demo.Options.Add(demoFrames);
         demo.Options.Add(demoShot);
         demo.Options.Add(demoFps);
-        demo.SetAction(result => Demo.DemoCommand.Run(result.GetValue(demoFrames), result.GetValue(demoShot), result.GetValue(demoFps)));
+        demo.Options.Add(demoGlass);
+        demo.SetAction(result => Demo.DemoCommand.Run(result.GetValue(demoFrames), result.GetValue(demoShot), result.GetValue(demoFps), result.GetValue(demoGlass)));
         root.Subcommands.Add(demo);
 
         return root.Parse(args).Invoke();

@@ -5,10 +5,14 @@ namespace Quorvel.Engine.Deformation;
 /// <summary>
 /// A round bump centred on its object. The object's scale in the surface's space is the size of the sphere whose
 /// lower half is pressed up through the surface: X and Z set the round (an ellipse when they differ) and Y the
-/// height. <see cref="Factor"/> 0 leaves the surface flat and 1 raises a full half-sphere.
+/// height. <see cref="Factor"/> 0 leaves the surface flat and 1 raises a full half-sphere, whose outer fifth of
+/// the radius rounds off into the surface.
 /// </summary>
 public sealed class SpherifyDeformer : Deformer
 {
+    /// <summary>The squared share of the radius from which the rim softens.</summary>
+    private const float FilletStart = 0.8f * 0.8f;
+
     private float _factor = 1f;
 
     /// <summary>How far the bump rises, 0 (flat) to 1 (a full half-sphere); tweened as a bubble's bulge.</summary>
@@ -53,7 +57,11 @@ public sealed class SpherifyDeformer : Deformer
                     float d2 = 4f * (lx * lx + lz * lz);
                     if (d2 >= 1f)
                         continue;
-                    pass.Offset(v, normals[v] * (height * MathF.Sqrt(1f - d2)));
+                    // Near the rim the sphere meets the surface in a soft fillet instead of a crease, as a bubble
+                    // under a film does, so the rim shades smooth.
+                    float fillet = MathUtil.Clamp01((1f - d2) * (1f / (1f - FilletStart)));
+                    fillet *= fillet * (3f - 2f * fillet);
+                    pass.Offset(v, normals[v] * (height * MathF.Sqrt(1f - d2) * fillet));
                 }
             }
         }

@@ -24,8 +24,9 @@ public static class LevelBuilder
         scene.Add(TrackObjectsTemplate.Create(level.Objects));
 
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
-        scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
-        scene.Add(HudTemplate.Create());
+        scene.Add(CameraRigTemplate.Create(player.Transform));
+        scene.Add(IncomePopUpTemplate.Create());
+        scene.Add(HudTemplate.Create(systems.GetComponent<Presentation.IncrementalManager>()!));
         scene.Add(SaveNoticeTemplate.Create());
 
         scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));

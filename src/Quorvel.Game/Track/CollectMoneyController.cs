@@ -20,6 +20,7 @@ public sealed class CollectMoneyController : Component
             return;
         other.GameObject.GetComponent<PlayerController>()?.CollectMoney();
         ParticleManager.InstanceOrNull?.CollectMoneyParticle(Transform.Position + new Vector3(0f, 0.65f, 0f));
+        FindObjectOfType<InGameUIManager>()?.MoneySendUi(Transform.Position, PersistData.Instance.Income);
         SoundDirector.InstanceOrNull?.PlayCoin();
         Destroy(GameObject);
         // A second contact in the same frame must pay nothing.

@@ -174,9 +174,12 @@ public sealed partial class GateController : Component
     {
         if (_skillAmountText is not null)
         {
-            // A negative zero is zero: written as it is, it would come out as "+-0".
+            // A negative zero is zero: written as it is, it would come out as "+-0". The number is rounded here,
+            // halves to even like every rounding of the gate, because the "0" format alone rounds halves away from
+            // zero: with a bullet power of 1.25, an amount of 2.5 must read +2, not +3.
             float shown = _skillAmount == 0f ? 0f : _skillAmount;
-            _skillAmountText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", shown);
+            float whole = MathF.Round(shown, MidpointRounding.ToEven);
+            _skillAmountText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", whole);
         }
         CheckColor();
     }
