@@ -29,6 +29,12 @@ internal sealed record GameOptions
     /// <summary>The window's size as given ("720x1280"); null takes the remembered one.</summary>
     public string? Size { get; init; }
 
+    /// <summary>Write the run's seed, start and every frame's input to this replay file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this replay file back instead of taking input.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Started for a designer: the HUD shows the gear button that opens the tuning panel.</summary>
     public bool Designer { get; init; }
 
