@@ -25,7 +25,8 @@ public sealed partial class InGameUIManager
         _privacyPanel?.Open();
     }
 
-    private void ApplyStoredHaptics()
+    /// <summary>Sets the switch and the haptics service to the stored choice (the settings panel changes it too).</summary>
+    public void ApplyStoredHaptics()
     {
         bool on = Runtime.Services.Preferences.GetBool(HapticModeKey, true);
         _vibrationSlider?.SetValueWithoutNotify(on ? 1f : 0f);

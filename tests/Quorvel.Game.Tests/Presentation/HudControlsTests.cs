@@ -56,6 +56,11 @@ public sealed class HudControlsTests
         Assert.False(haptics.Enabled);
         game.Host.Tap(slider.Rect.Center);
         Assert.Equal((1f, true, true), (slider.Value, haptics.Enabled, preferences.GetBool(InGameUIManager.HapticModeKey, false)));
+
+        // A press on the switch's pill beside the switch (on its phone icon) changes nothing and starts nothing.
+        var pill = slider.Transform.Parent!.GameObject.GetComponent<Quorvel.Engine.Widgets.Image>()!.Rect;
+        game.Host.Tap(new Vector2(pill.X + 40f, pill.Center.Y));
+        Assert.Equal(1f, slider.Value);
         Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
     }
 

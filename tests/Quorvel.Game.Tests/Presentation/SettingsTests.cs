@@ -1,6 +1,7 @@
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Services.Desktop;
 using Quorvel.Engine.Services.Testing;
+using Quorvel.Game.Presentation;
 using Quorvel.Game.Presentation.Pause;
 using Quorvel.Game.Presentation.Settings;
 using Quorvel.Game.Tests.Support;
@@ -47,13 +48,21 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_haptics_choice_of_the_hud_shows_in_the_panel()
+    public void The_panel_and_the_huds_haptics_switch_keep_in_step()
     {
         using var game = new GameHost().Open(2);
-        game.Services.Preferences.SetBool(GameSettings.HapticModeKey, false);
+        var hud = game.Find<InGameUIManager>();
         var pause = game.Find<PauseController>();
-        pause.OpenSettings();
-        Assert.False(pause._settingsPanel!._haptics!.IsOn);
+        game.Host.Tap(hud._vibrationSlider!.Rect.Center);
+        Assert.False(game.Services.Haptics.Enabled);
+
+        game.Host.Tap(hud.SettingsButton!.Rect.Center);
+        var haptics = pause._settingsPanel!._haptics!;
+        Assert.False(haptics.IsOn);
+        Press(game, haptics);
+        Assert.True(game.Services.Haptics.Enabled);
+        Assert.Equal(1f, hud._vibrationSlider.Value);
+        Assert.True(game.Services.Preferences.GetBool(GameSettings.HapticModeKey, false));
     }
 
     [Fact]

@@ -71,6 +71,8 @@ internal static class HudHeaderTemplate
         {
             i.Color = Glass;
             i.Roundness = 0.5f;
+            // The whole pill reads as the control: a press on its icon must not start the run either.
+            i.RaycastTarget = true;
         });
         UiParts.Picture(holder.GameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f), TextureLibrary.VibrateIcon);
         ui._vibrationSlider = UiParts.Add<Slider>(holder.GameObject, "Switch", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(160f, 96f), s =>

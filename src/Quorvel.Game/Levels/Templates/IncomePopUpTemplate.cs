@@ -20,7 +20,7 @@ internal static class IncomePopUpTemplate
             {
                 // Until the run starts (when the pool writes the income it takes then) it shows the income at load.
                 t.Text = PersistData.Instance.Income.ToString("f1", System.Globalization.CultureInfo.CurrentCulture) + "$";
-                t.FontSize = 0.55f;
+                t.FontSize = 0.3f;
                 t.Color = Green;
             });
             popUp.AddComponent<PopUpRise>();

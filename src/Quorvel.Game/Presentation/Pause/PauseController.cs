@@ -18,6 +18,7 @@ public sealed class PauseController : Component
     internal Button? _settingsButton;
     internal Button? _quitButton;
 
+    private InGameUIManager? _hud;
     private float _timeScaleBeforePause = 1f;
     private bool _hadFocus = true;
     private bool _settingsFromPauseCard;
@@ -30,7 +31,11 @@ public sealed class PauseController : Component
     /// <summary>Times the level has been paused since it loaded.</summary>
     public int PauseCount { get; private set; }
 
-    protected override void OnSetUp() => new GameSettings(Runtime.Services).ApplyStored();
+    protected override void OnSetUp()
+    {
+        new GameSettings(Runtime.Services).ApplyStored();
+        _hud = FindObjectOfType<InGameUIManager>();
+    }
 
     protected override void OnEnabled()
     {
@@ -38,6 +43,7 @@ public sealed class PauseController : Component
         _restartButton?.AddListener(RestartLevel);
         _settingsButton?.AddListener(OpenSettingsFromPauseCard);
         _quitButton?.AddListener(Quit);
+        _hud?.SettingsButton?.AddListener(OpenSettings);
         if (_settingsPanel is not null)
             _settingsPanel.Closed += SettingsClosed;
     }
@@ -48,6 +54,7 @@ public sealed class PauseController : Component
         _restartButton?.RemoveListener(RestartLevel);
         _settingsButton?.RemoveListener(OpenSettingsFromPauseCard);
         _quitButton?.RemoveListener(Quit);
+        _hud?.SettingsButton?.RemoveListener(OpenSettings);
         if (_settingsPanel is not null)
             _settingsPanel.Closed -= SettingsClosed;
     }

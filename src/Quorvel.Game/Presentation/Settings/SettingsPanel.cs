@@ -80,7 +80,12 @@ public sealed class SettingsPanel : Component
 
     private void OnMusic(bool on) => Settings.Music = on;
 
-    private void OnHaptics(bool on) => Settings.Haptics = on;
+    private void OnHaptics(bool on)
+    {
+        Settings.Haptics = on;
+        // The HUD's own haptics switch shows the same choice.
+        FindObjectOfType<InGameUIManager>()?.ApplyStoredHaptics();
+    }
 
     private void OnScreenEffects(bool on) => Settings.ScreenEffects = on;
 
