@@ -34,4 +34,7 @@ internal sealed record GameOptions
 
     /// <summary>Play this replay file back instead of taking input.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>Reload a level file when it is saved (and on F5), showing a broken one's errors on screen.</summary>
+    public bool Designer { get; init; }
 }
