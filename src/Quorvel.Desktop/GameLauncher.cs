@@ -32,6 +32,16 @@ internal static class GameLauncher
             Console.Error.WriteLine("--levels counts the levels the --autoplay bot plays; add --autoplay.");
             return ExitCodes.Failure;
         }
+        if (options.OpenPanel && (!options.Designer || options.Headless))
+        {
+            Console.Error.WriteLine("--open-panel opens the tuning panel in the window at start; it goes with --designer and without --headless.");
+            return ExitCodes.Failure;
+        }
+        if (options.Designer && (options.Record is not null || options.Replay is not null))
+        {
+            Console.Error.WriteLine("--record and --replay hold the game's own input only, not the tuning panel's changes: leave out --designer.");
+            return ExitCodes.Failure;
+        }
         if (StartChecks.ReportProblem(options.Report) is { } reportProblem)
         {
             Console.Error.WriteLine(reportProblem);
@@ -109,6 +119,7 @@ internal static class GameLauncher
 
         // A run starts from a clean slate, as a new process would (the launcher may run twice in one process).
         Game.Core.GameStatics.Reset();
+        Game.Tuning.DesignerMode.Enabled = options.Designer;
         ulong seed = replay?.Header.Seed ?? options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         // What the run starts from is taken before the game reads (and may set aside) any of it.
         var recording = options.Record is not null && folderLock is not null

@@ -35,6 +35,18 @@ internal sealed record GameOptions
     /// <summary>Play this replay file back instead of taking input.</summary>
     public string? Replay { get; init; }
 
-    /// <summary>Reload a level file when it is saved (and on F5), showing a broken one's errors on screen.</summary>
+    /// <summary>
+    /// Started for a designer: the HUD shows the gear button that opens the tuning panel, and a level file is
+    /// reloaded when it is saved (and on F5), a broken one's errors shown on screen.
+    /// </summary>
     public bool Designer { get; init; }
+
+    /// <summary>With <see cref="Designer"/>: the tuning panel is open from the first frame.</summary>
+    public bool OpenPanel { get; init; }
+
+    /// <summary>Where the tuning panel's window reads the mouse from instead of the real one (window tests script it).</summary>
+    internal Tools.IToolMouse? ToolMouse { get; init; }
+
+    /// <summary>Called once the window and its tuning overlay are made, before the first frame (window tests watch through it).</summary>
+    internal Action<Tools.TuningOverlay>? ToolsAttached { get; init; }
 }

@@ -11,8 +11,6 @@ internal static class OptionChecks
             return sizeError;
         if (options.Headless && (options.FullScreen || options.Size is not null))
             return "--fullscreen and --size shape the window; leave out --headless.";
-        if (options.Designer && (options.Replay is not null || options.Record is not null))
-            return "--designer changes the levels while the game runs, which no replay could follow; leave out --record and --replay.";
         if (options.Replay is null)
             return options.Record is { } record ? StartChecks.ReportProblem(record)?.Replace("--report", "--record", StringComparison.Ordinal) : null;
         if (options.Autoplay || options.Level is not null || options.Seed is not null || options.Record is not null || options.Levels is not null)

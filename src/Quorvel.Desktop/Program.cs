@@ -20,11 +20,12 @@ internal static class Program
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Open covering the whole screen (F11 switches)." };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, WxH (default: the last size, else 540x960)." };
         var record = new Option<string?>("--record") { Description = "Record the run (seed, start, every frame's input) to this replay file." };
-        var designer = new Option<bool>("--designer") { Description = "Reload a level file when it is saved (F5 reloads the running level); a broken one's errors show on screen." };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded run back, headless or windowed; with --report it gives the recorded run's report." };
+        var designer = new Option<bool>("--designer") { Description = "Designer tools: a gear button in the HUD opens the tuning panel (F1 always does); a saved level file reloads (F5 reloads the running level), a broken one's errors show on screen." };
+        var openPanel = new Option<bool>("--open-panel") { Description = "With --designer: open the tuning panel at start." };
 
         var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");
-        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, record, replay, designer })
+        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, record, replay, designer, openPanel })
             root.Options.Add(option);
         root.SetAction(result => GameLauncher.Run(new GameOptions
         {
@@ -43,6 +44,7 @@ internal static class Program
             Record = result.GetValue(record),
             Replay = result.GetValue(replay),
             Designer = result.GetValue(designer),
+            OpenPanel = result.GetValue(openPanel),
         }));
 
         var files = new Argument<string[]>("FILES") { Arity = ArgumentArity.ZeroOrMore, Description = "Level files to check (default: every level of the build list)." };

@@ -42,6 +42,11 @@ internal static class WindowedRun
             return ExitCodes.Failure;
         }
         using (window)
+        // A replay holds the game's own input only: a change made on the tuning panel would not be in it, so a
+        // recorded or replayed run has no panel.
+        using (var tuning = options.Record is null && options.Replay is null
+            ? new Tools.TuningOverlay(window, options.ToolMouse ?? new Tools.RaylibToolMouse(), options.OpenPanel)
+            : null)
         {
             display.Window = window;
             if (audio.TryOpen(runtime.Services.Log, SoundBook.Effects, MusicScore.Loop))
@@ -63,6 +68,8 @@ internal static class WindowedRun
                 window.StopWhen = () => session.IsOver;
             if (session.Replay is { } replay)
                 window.FrameTime = () => replay.NextDeltaTime;
+            if (tuning is not null)
+                options.ToolsAttached?.Invoke(tuning);
             var result = window.Run(runtime);
             if (session.PlayerPlays)
                 WindowPlacement.Remember(preferences, window);

@@ -15,5 +15,6 @@ public static class GameStatics
         MonoSingleton<Presentation.ParticleManager>.ClearSlot();
         MonoSingleton<Presentation.Sound.SoundDirector>.ClearSlot();
         PersistData.Forget();
+        Tuning.DesignerMode.Enabled = false;
     }
 }

@@ -34,6 +34,17 @@ public static class LevelBuilder
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
         scene.Add(ProgressBarTemplate.Create(FinishRunStart(level)));
         scene.Add(PauseScreenTemplate.Create());
+        scene.Add(EditorPanelTemplate.Create(PlatformMaterial, LevelNames(scene)));
+    }
+
+    /// <summary>Names of the level scenes of the build list, from build index 1 on (0 is the boot scene).</summary>
+    private static List<string> LevelNames(Scene scene)
+    {
+        var scenes = scene.Runtime.Scenes;
+        var names = new List<string>(scenes.SceneCount);
+        for (int i = 1; i < scenes.SceneCount; i++)
+            names.Add(scenes.SceneName(i));
+        return names;
     }
 
     /// <summary>Where the finish run begins: right after the track.</summary>

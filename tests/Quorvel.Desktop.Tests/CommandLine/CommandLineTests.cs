@@ -46,6 +46,26 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, true, false, "--open-panel")]
+    [InlineData(true, true, true, "--open-panel")]
+    [InlineData(true, false, false, "--designer")]
+    public void The_tuning_panels_options_are_refused_where_they_cannot_work(bool designer, bool openPanel, bool headless, string named)
+    {
+        var options = new GameOptions
+        {
+            Designer = designer,
+            OpenPanel = openPanel,
+            Headless = headless,
+            Frames = 5,
+            Record = designer && !openPanel ? Path.Combine(_folder, "run.replay") : null,
+            DataDir = _folder,
+        };
+        var (code, error) = Capture(() => GameLauncher.Run(options));
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("data folder is a file", "that is a file, not a folder")]
     [InlineData("data folder under a file", "is a file, so no folder can be made under it")]
     [InlineData("report into a missing folder", "does not exist")]
