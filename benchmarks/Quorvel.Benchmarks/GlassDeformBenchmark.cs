@@ -55,7 +55,7 @@ public class GlassDeformBenchmark
     }
 
     /// <summary>
-    /// A glass as big as the track is wide and twice as long (4.4 by 8.8, cells of 0.045: 19,600 vertices), a bend
+    /// A glass as big as the track is wide and twice as long (4.4 by 8.8, cells of 0.045: 99 by 197 = 19,503 vertices), a bend
     /// at its full -1.6, cells moving, a box mask at the character, and the bubbles spread over it.
     /// </summary>
     private sealed class BusiestGlass(int bubbles) : ISceneFactory

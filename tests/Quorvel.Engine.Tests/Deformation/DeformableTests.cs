@@ -31,6 +31,19 @@ public sealed class DeformableTests
         Assert.Equal(Vector3.UnitY, glass.NormalAt(-0.5f, 1f));
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(0f, 0.2f)]
+    [InlineData(-0.05f, 0.15f)]
+    [InlineData(-0.27f, 0f)]
+    public void A_spherify_above_the_glass_keeps_its_height_and_one_dipped_under_it_sinks_by_the_dip(float y, float expected)
+    {
+        using var glass = new GlassFixture();
+        glass.Add<SpherifyDeformer>(new Vector3(0f, y, 0f), scale: 0.4f);
+        glass.Host.RunFrame();
+        Assert.Equal(expected, glass.HeightAt(0f, 0f), 3);
+    }
+
     [Fact]
     public void A_spherify_stretched_along_z_makes_a_long_bump_and_one_scaled_to_nothing_makes_none()
     {
