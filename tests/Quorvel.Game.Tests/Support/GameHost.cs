@@ -52,10 +52,11 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
-    /// <summary>Takes the shipped level's gates, pickups and barriers off the track, for tests that need it clear.</summary>
+    /// <summary>Takes the shipped level's gates, pickups, barriers and bubble area off the track, for tests that need it clear.</summary>
     public GameHost WithClearTrack()
     {
         Scene.Find("Track Objects")?.SetActive(false);
+        Scene.Find("Bubble Area")?.SetActive(false);
         return this;
     }
 
