@@ -36,6 +36,7 @@ public sealed class BubbleController : Component
     private CapsuleCollider? _capsuleCollider;
     private bool _isAway;
     private Vector3 _defScale;
+    private float _contactScaleZ;
     private LayerMask _spatulaMask;
     private LayerMask _groundMask;
 
@@ -82,6 +83,7 @@ public sealed class BubbleController : Component
         _canSpawnBubble = true;
         _isDead = false;
         _isAway = false;
+        DipCount = 0;
     }
 
     /// <summary>Grows the bubble from nothing to its designed size; then shows the tutorial arrow until the tutorial has been seen.</summary>
@@ -101,6 +103,7 @@ public sealed class BubbleController : Component
         _spatulaController = spatulaController;
         _isOnFrontSpatula = true;
         _isFree = false;
+        _contactScaleZ = Transform.LocalScale.Z;
         float stay = MathUtil.Lerp(0.25f, 1f, SpatulaShare(spatulaController));
         TweenBulge(0.35f);
         if (Runtime.Services.Random.Value > stay)
@@ -130,6 +133,7 @@ public sealed class BubbleController : Component
     private void FirstContact(GameObject spatula)
     {
         _spatulaController = spatula.GetComponent<SpatulaController>();
+        _contactScaleZ = Transform.LocalScale.Z;
         if (!PersistData.Instance.IsTutoShown)
             _tutoArrow?.SetActive(false);
         if (Transform.LocalScale.X > SplitScale && _canSpawnBubble)
@@ -138,9 +142,14 @@ public sealed class BubbleController : Component
         TweenLocalScaleZ(Transform.LocalScale.Z / Squash, 1f);
     }
 
+    /// <summary>
+    /// The spatula let go: the bubble springs back along the track. Each release stretches it by half again, but
+    /// never past half again its length when the spatula first met it, so a bubble the spatula keeps meeting and
+    /// losing does not grow without end.
+    /// </summary>
     private void Release()
     {
-        TweenLocalScaleZ(Transform.LocalScale.Z * Squash, 1f);
+        TweenLocalScaleZ(MathF.Min(Transform.LocalScale.Z * Squash, _contactScaleZ * Squash), 1f);
         if (_rigidbody is not null)
             _rigidbody.Interpolation = RigidbodyInterpolation.None;
         TweenBulge(0.7f);
@@ -184,9 +193,13 @@ public sealed class BubbleController : Component
         });
     }
 
+    /// <summary>Dips started on this bubble by copies that slipped away (two when both did).</summary>
+    internal int DipCount { get; private set; }
+
     /// <summary>Sinks under the glass and comes back smaller, no longer pushed by the spatula.</summary>
     private void Dip()
     {
+        DipCount++;
         float restY = Transform.LocalPosition.Y;
         Transform.TweenLocalPositionY(-0.27f, 0.5f).OnComplete(() =>
         {

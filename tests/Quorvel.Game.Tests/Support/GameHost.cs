@@ -17,6 +17,8 @@ public sealed class GameHost : IDisposable
         Services = services ?? EngineServices.InMemory();
         Catalog = catalog ?? ShippedCatalog;
         Host = new HeadlessHost(scenes ?? new QuorvelScenes(Catalog), Services, platform);
+        // Nothing draws here: the glass's shaped vertices are not built, as in a headless run (its deformers still run).
+        Host.Runtime.BuildsRenderGeometry = false;
     }
 
     public static LevelCatalog ShippedCatalog => _shippedCatalog ??= LevelCatalog.Load(LevelCatalog.DefaultContentFolder);
