@@ -14,7 +14,8 @@ public static class BubbleAreaRules
         float trackEnd = level.Track.Length;
         check.InRange($"{at}.start", area.Start, trackEnd, trackEnd + BubbleAreaLimits.MaxGapAfterTrack);
         float length = area.End - area.Start;
-        if (!(length >= BubbleAreaLimits.MinLength && length <= BubbleAreaLimits.MaxLength))
+        bool lengthFits = length >= BubbleAreaLimits.MinLength && length <= BubbleAreaLimits.MaxLength;
+        if (!lengthFits)
             check.Fail($"{at}.end", $"expected the phone to be {Show(BubbleAreaLimits.MinLength)} to {Show(BubbleAreaLimits.MaxLength)} long: an end from {Show(area.Start + BubbleAreaLimits.MinLength)} to {Show(area.Start + BubbleAreaLimits.MaxLength)}, got {Show(area.End)}");
         check.InRange($"{at}.spatulas", area.Spatulas, 1, BubbleAreaLimits.MaxSpatulas);
 
@@ -38,7 +39,8 @@ public static class BubbleAreaRules
             var bubble = area.Bubbles[i];
             string b = $"{at}.bubbles[{i}]";
             check.InRange($"{b}.x", bubble.X, -BubbleAreaLimits.MaxBubbleX, BubbleAreaLimits.MaxBubbleX);
-            if (!(bubble.Z >= BubbleAreaLimits.MinBubbleZ && bubble.Z <= farthest))
+            // Against a phone of a length it cannot have, every bubble would be wrong too: one message is enough.
+            if (lengthFits && !(bubble.Z >= BubbleAreaLimits.MinBubbleZ && bubble.Z <= farthest))
                 check.Fail($"{b}.z", $"expected a place on the glass from {Show(BubbleAreaLimits.MinBubbleZ)} to {Show(farthest)} (this phone's glass is {Show(farthest + BubbleAreaLimits.FarEdgeMargin)} long), got {Show(bubble.Z)}");
             check.InRange($"{b}.scale", bubble.Scale, BubbleAreaLimits.MinBubbleScale, BubbleAreaLimits.MaxBubbleScale);
         }
