@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Input;
 using Quorvel.Engine.Services;
 using Quorvel.Engine.Widgets;
 using Raylib_cs;
@@ -18,7 +19,7 @@ public sealed class DesktopWindow : IDisposable
     private static bool _open;
 
     private readonly WindowOptions _options;
-    private readonly MousePointer _mouse = new();
+    private readonly DesktopInput _input = new();
     private int _pacedFps = -1;
     private bool _disposed;
 
@@ -37,11 +38,15 @@ public sealed class DesktopWindow : IDisposable
             throw new WindowUnavailableException("The window could not be opened: no display, or no OpenGL 3.3 driver.");
         _open = true;
         Raylib.SetWindowMinSize(180, 320);
-        // Escape ends the loop on our terms; Raylib would otherwise close at once, even mid-text-entry in a tool.
+        if (options.Position is { } position && OnAMonitor(position.X, position.Y))
+            Raylib.SetWindowPosition(position.X, position.Y);
+        // Escape pauses the game; only the window's close button (or the game's Quit) ends the loop.
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
             Renderer = new SceneRenderer(log);
+            if (options.FullScreen)
+                FullScreen = true;
         }
         catch
         {
@@ -64,11 +69,50 @@ public sealed class DesktopWindow : IDisposable
         set => Renderer.PoseOverride = value;
     }
 
+    /// <summary>
+    /// The window covers its whole monitor, without borders; the canvas keeps its letterbox. Switching back puts
+    /// the window where it was, at its size.
+    /// </summary>
+    public bool FullScreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen)
+                Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Size of the window's drawing area in pixels.</summary>
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Where the window's top left corner is on the desktop.</summary>
+    public (int X, int Y) Position
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
+
+    /// <summary>The player's own input: mouse, touches, keys and focus.</summary>
+    public IPointerSource PlayerInput => _input;
+
+    /// <summary>Raised when F11 is pressed (the launcher flips full screen and remembers it).</summary>
+    public event Action? FullScreenKeyPressed;
+
+    /// <summary>Raised when F5 is pressed.</summary>
+    public event Action? ReloadKeyPressed;
+
     /// <summary>Where the canvas sits in the window at the last frame.</summary>
     public CanvasViewport Viewport { get; private set; }
 
     /// <summary>Raised before each engine frame; a tool panel reads its input and sets the input capture here.</summary>
     public event Action<GameRuntime>? FrameStarting;
+
+    /// <summary>Gives the frame time to run each frame on instead of the real one (a replay's recorded times).</summary>
+    public Func<float>? FrameTime { get; set; }
 
     /// <summary>Asked after every frame; the window closes when it answers true (the bot has played its levels).</summary>
     public Func<bool>? StopWhen { get; set; }
@@ -92,29 +136,34 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed, Escape is pressed or the frame limit is reached; then saves the
-    /// screenshot of the last frame if one was asked for.
+    /// Runs frames until the window is closed, the game asks to quit or the frame limit is reached; then saves
+    /// the screenshot of the last frame if one was asked for. A frame after a stall steps the game one ordinary
+    /// frame (<see cref="StallGuard"/>).
     /// </summary>
     public WindowRunResult Run(GameRuntime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_options.UseMouse)
-            runtime.Input.Source = _mouse;
+            runtime.Input.Source = _options.WrapInput?.Invoke(_input) ?? _input;
         long frames = 0;
         bool closed = false;
         bool shot = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested)
             {
                 closed = true;
                 break;
             }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                FullScreenKeyPressed?.Invoke();
+            if (Raylib.IsKeyPressed(KeyboardKey.F5))
+                ReloadKeyPressed?.Invoke();
             Pace(runtime);
             Viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Canvas.DefaultReferenceSize);
-            _mouse.Viewport = Viewport;
+            _input.Viewport = Viewport;
             FrameStarting?.Invoke(runtime);
-            runtime.RunFrame(Raylib.GetFrameTime());
+            runtime.RunFrame(FrameTime?.Invoke() ?? StallGuard.SimulationStep(Raylib.GetFrameTime()));
             frames++;
             bool last = (_options.FrameLimit > 0 && frames >= _options.FrameLimit) || StopWhen?.Invoke() == true;
             DrawFrame(runtime, screenshot: last ? _options.ScreenshotPath : null);
@@ -150,6 +199,18 @@ public sealed class DesktopWindow : IDisposable
         if (screenshot is not null)
             ScreenCapture.SavePng(screenshot);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A remembered place is used only while a monitor still shows it (a monitor may have been unplugged).</summary>
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(m) - 40 && y < origin.Y + Raylib.GetMonitorHeight(m) - 40)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Paces to the asked frame rate, following the game clock's target when none is fixed.</summary>

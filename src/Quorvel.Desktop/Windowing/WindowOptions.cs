@@ -9,6 +9,12 @@ public sealed record WindowOptions
     /// <summary>Window height in pixels at start.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>Where the window's top left corner goes on the desktop; null leaves it to the system.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Opens covering the whole monitor (borderless).</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Text of the window's title bar.</summary>
     public string Title { get; init; } = "Quorvel";
 
@@ -21,12 +27,15 @@ public sealed record WindowOptions
     /// <summary>Frames per second to pace to; null follows the game clock's target frame rate, 0 runs unpaced.</summary>
     public int? TargetFps { get; init; }
 
-    /// <summary>Stops after this many frames; 0 runs until the window is closed or Escape is pressed.</summary>
+    /// <summary>Stops after this many frames; 0 runs until the window is closed or the game quits.</summary>
     public long FrameLimit { get; init; }
 
     /// <summary>Where to save a PNG of the last frame drawn; null saves none.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Feeds the mouse (left button as the primary pointer) to the game; off when a script or bot drives the pointer.</summary>
+    /// <summary>Feeds the player's input (mouse, touches, keys, focus) to the game; off when a script or bot drives the pointer.</summary>
     public bool UseMouse { get; init; } = true;
+
+    /// <summary>Wraps the player's input before the game reads it (a recorder keeps every sample).</summary>
+    public Func<Engine.Input.IPointerSource, Engine.Input.IPointerSource>? WrapInput { get; init; }
 }

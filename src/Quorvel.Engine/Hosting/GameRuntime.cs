@@ -30,6 +30,7 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneManager(this, scenes);
         Widgets = new WidgetSystem(() => Scenes.ActiveScene);
         Input.WidgetHitTest = Widgets.IsOverWidget;
+        Input.ShortcutTaken = key => KeyShortcut.Find(Scenes.ActiveScene, key) is not null;
         Current = this;
     }
 
@@ -70,6 +71,12 @@ public sealed class GameRuntime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The game asked to end (the pause screen's Quit); the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised at the start of every frame, before input is read; the bot steers from here.</summary>
     public event Action? FrameStarting;
 
@@ -86,8 +93,11 @@ public sealed class GameRuntime : IDisposable
         Current = this;
         FrameStarting?.Invoke();
         Clock.BeginFrame(deltaTime);
-        Input.BeginFrame();
-        Widgets.ProcessPointer(Input);
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        // The steering keys' finger presses no widget; keys reach buttons through their shortcuts.
+        if (!Input.PointerFromKeys)
+            Widgets.ProcessPointer(Input);
+        KeyShortcut.Process(Scenes.ActiveScene, Input);
         Physics.Simulate(Clock.DeltaTime, Clock.FixedDeltaTime);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunFrameSteps();

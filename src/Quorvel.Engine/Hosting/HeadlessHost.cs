@@ -92,5 +92,14 @@ public sealed class HeadlessHost : IDisposable
         Release();
     }
 
+    /// <summary>Presses a game key for one frame and lets it go the next.</summary>
+    public void TapKey(InputKeys key)
+    {
+        Pointer.HoldKeys(key);
+        RunFrame();
+        Pointer.ReleaseKeys(key);
+        RunFrame();
+    }
+
     public void Dispose() => Runtime.Dispose();
 }

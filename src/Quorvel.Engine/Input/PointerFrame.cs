@@ -13,8 +13,11 @@ public enum TouchPhase
     Ended,
 }
 
-/// <summary>What an input source reports once per frame: the primary pointer and any touches.</summary>
-public readonly record struct PointerSample(bool IsDown, Vector2 Position, IReadOnlyList<Touch>? Touches = null);
+/// <summary>
+/// What an input source reports once per frame: the primary pointer, any touches, the game keys held, and
+/// whether the window has lost the focus (a phone app going to the background).
+/// </summary>
+public readonly record struct PointerSample(bool IsDown, Vector2 Position, IReadOnlyList<Touch>? Touches = null, InputKeys Keys = InputKeys.None, bool Unfocused = false);
 
 /// <summary>Where the engine gets its pointer from: the mouse of the window, a script, or the autoplay bot.</summary>
 public interface IPointerSource

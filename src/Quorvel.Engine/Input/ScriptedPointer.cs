@@ -4,7 +4,8 @@ namespace Quorvel.Engine.Input;
 
 /// <summary>
 /// A pointer driven by code: tests and the autoplay bot press, move and release it at canvas points. With
-/// <see cref="ReportTouches"/> it also reports itself as finger 0, as a phone would.
+/// <see cref="ReportTouches"/> it also reports itself as finger 0, as a phone would. It holds game keys and can
+/// take the window's focus away too.
 /// </summary>
 public sealed class ScriptedPointer : IPointerSource
 {
@@ -15,6 +16,16 @@ public sealed class ScriptedPointer : IPointerSource
     public Vector2 Position { get; private set; }
 
     public bool ReportTouches { get; set; }
+
+    /// <summary>The game keys held down.</summary>
+    public InputKeys Keys { get; private set; }
+
+    /// <summary>The window has lost the focus, as when the player switches to another program.</summary>
+    public bool Unfocused { get; set; }
+
+    public void HoldKeys(InputKeys keys) => Keys |= keys;
+
+    public void ReleaseKeys(InputKeys keys) => Keys &= ~keys;
 
     public void Press(Vector2 position)
     {
@@ -35,6 +46,6 @@ public sealed class ScriptedPointer : IPointerSource
             touches = phase == TouchPhase.Ended ? [] : [new Touch(0, Position, phase)];
         }
         _wasDown = IsDown;
-        return new PointerSample(IsDown, Position, touches);
+        return new PointerSample(IsDown, Position, touches, Keys, Unfocused);
     }
 }

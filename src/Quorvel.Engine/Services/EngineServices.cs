@@ -17,6 +17,12 @@ public sealed class EngineServices
 
     public required ILog Log { get; init; }
 
+    /// <summary>Sound effects and music; by default silent, recording what was asked for.</summary>
+    public IAudio Audio { get; init; } = new Testing.RecordingAudio();
+
+    /// <summary>Window or full screen; by default only remembered.</summary>
+    public IDisplay Display { get; init; } = new Testing.MemoryDisplay();
+
     /// <summary>Services that keep everything in memory and record what the game asked of them.</summary>
     public static EngineServices InMemory(ulong seed = 1, string dataFolder = "/memory", string remoteConfigJson = "")
     {

@@ -72,6 +72,15 @@ public abstract class Tween : IRuntimeHandle
         return this;
     }
 
+    /// <summary>
+    /// Runs on the real frame time, so it plays while game time stands still (the pause screen's own motion).
+    /// </summary>
+    public Tween SetUnscaled()
+    {
+        Unscaled = true;
+        return this;
+    }
+
     public Tween OnUpdate(Action action)
     {
         _onUpdate += action;
@@ -166,4 +175,6 @@ public abstract class Tween : IRuntimeHandle
     protected abstract void Shift();
 
     internal bool SpeedBased => _speedBased;
+
+    internal bool Unscaled { get; private set; }
 }

@@ -56,7 +56,7 @@ public sealed class TweenRunner
         _tweens.Clear();
     }
 
-    /// <summary>Advances every tween made before this frame by the frame's game time.</summary>
+    /// <summary>Advances every tween made before this frame by the frame's game time (or its real time, for unscaled tweens).</summary>
     public void Advance(float deltaTime)
     {
         long frame = _clock.FrameCount;
@@ -65,7 +65,7 @@ public sealed class TweenRunner
         {
             var tween = _tweens[i];
             if (tween.IsActive && tween.CreatedFrame < frame)
-                tween.Advance(deltaTime);
+                tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : deltaTime);
         }
         _tweens.RemoveAll(static t => !t.IsActive);
     }

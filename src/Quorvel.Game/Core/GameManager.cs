@@ -53,16 +53,20 @@ public sealed class GameManager : MonoSingleton<GameManager>, ITrackingAuthoriza
         data.Save();
     }
 
-    /// <summary>Moves on: reports the level completed, opens the next scene (looping after the last) and saves.</summary>
+    /// <summary>
+    /// Moves on: opens the next scene (looping after the last), saves, then reports the level completed. The save
+    /// comes first so that a crash between the two can cost the publisher one report, never the player a level
+    /// (nor report it completed twice when it is played again).
+    /// </summary>
     public void NextLevel()
     {
         var data = PersistData.Instance;
         var scenes = Runtime.Scenes;
-        Runtime.Services.Publisher.LevelCompleted(data.CurrentLevel);
+        int finished = data.CurrentLevel;
         int index = scenes.ActiveSceneBuildIndex;
         int count = scenes.SceneCount;
-        data.CurrentLevel += 1;
-        data.CurrentPhone += 1;
+        data.CurrentLevel = PersistDataRules.Next(data.CurrentLevel);
+        data.CurrentPhone = PersistDataRules.Next(data.CurrentPhone);
         int next;
         if (index == count - 1)
         {
@@ -76,6 +80,7 @@ public sealed class GameManager : MonoSingleton<GameManager>, ITrackingAuthoriza
         }
         scenes.LoadScene(next);
         data.Save();
+        Runtime.Services.Publisher.LevelCompleted(finished);
     }
 
     public void OnTrackingNotDetermined() => Runtime.Services.Analytics.Initialize();

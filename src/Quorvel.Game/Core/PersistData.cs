@@ -53,4 +53,6 @@ public sealed class PersistData : PersistManager<PersistData>
     public int MaxBulletPowerCost = int.MaxValue;
 
     protected override void KeepAcrossClear(PersistData current) => CurrentLevel = current.CurrentLevel;
+
+    protected override IEnumerable<SaveRepair> Repair() => PersistDataRules.Repair(this);
 }

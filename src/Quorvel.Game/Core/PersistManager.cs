@@ -60,31 +60,82 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
 
     private static ILog? Log => GameRuntime.Current?.Services.Log;
 
-    /// <summary>Fills this record from the save file when there is one; a file that is not a valid record is set aside.</summary>
+    /// <summary>
+    /// Why the last save could not be written ("the disk is full", "the folder is read-only"...), or null when it
+    /// was. Play goes on in memory meanwhile, every save tries again, and the HUD shows the problem until one lands.
+    /// </summary>
+    public static string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// Fills this record from the save file when there is one. A file that is not a valid record, or that cannot be
+    /// read (a folder, a pipe, a device, a file too large), is set aside and the game starts from the defaults; a
+    /// valid one whose members hold values the game cannot use has those members put back to their defaults,
+    /// the original is set aside, and the repaired record is written in its place. Either way nothing the player
+    /// had is lost, and the game never stops on a save.
+    /// </summary>
     protected virtual void OnInitialize()
     {
         var storage = Storage;
         if (!storage.Exists(_persistFileLocation))
             return;
-        string text = storage.ReadAllText(_persistFileLocation);
+        string text;
         try
         {
-            OverwriteFrom(text);
+            text = storage.ReadAllText(_persistFileLocation);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log?.Warning($"The save file {_persistFileLocation} could not be read ({StorageException.ReasonOf(e)}); {BrokenFile.TryMoveAside(storage, _persistFileLocation, Clock)} and the game starts from the defaults.");
+            return;
+        }
+        List<SaveRepair> repairs;
+        try
+        {
+            repairs = OverwriteFrom(text);
         }
         catch (JsonException e)
         {
             // A broken save must not stop the game nor be lost: keep it beside the new one and start afresh.
-            var aside = BrokenFile.MoveAside(storage, _persistFileLocation, Clock);
-            Log?.Warning($"The save file {_persistFileLocation} could not be read ({PersistJson.Describe(e)}); it was kept as {aside} and the game starts from the defaults.");
+            Log?.Warning($"The save file {_persistFileLocation} could not be read ({PersistJson.Describe(e)}); {BrokenFile.TryMoveAside(storage, _persistFileLocation, Clock)} and the game starts from the defaults.");
+            return;
         }
+        if (repairs.Count == 0)
+            return;
+        foreach (var repair in repairs)
+            Log?.Warning($"The save file {_persistFileLocation}: {repair}.");
+        string kept = BrokenFile.TryMoveAside(storage, _persistFileLocation, Clock);
+        Log?.Warning($"The save file {_persistFileLocation} held {repairs.Count} value(s) the game cannot use; {kept}, and the repaired record is saved.");
+        // Until the original is safe aside, writing would destroy the only copy of what the player had.
+        if (!storage.Exists(_persistFileLocation))
+            Save();
     }
 
     /// <summary>
     /// Writes the whole record to the save file (one JSON line, UTF-8 with a byte-order mark). The storage writes
     /// a temporary file and moves it over the old one, so a crash or power cut in the middle of a save leaves the
-    /// previous save whole instead of a cut-off file that would lose all progress.
+    /// previous save whole instead of a cut-off file that would lose all progress. A save that cannot be written
+    /// (read-only folder, full disk...) leaves the record in memory, sets <see cref="SaveProblem"/> and warns once
+    /// per reason; it never throws.
     /// </summary>
-    public void Save() => Storage.WriteAllText(_persistFileLocation, PersistJson.Write((T)this), byteOrderMark: true);
+    public void Save()
+    {
+        string text = PersistJson.Write((T)this);
+        try
+        {
+            Storage.WriteAllText(_persistFileLocation, text, byteOrderMark: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string reason = StorageException.ReasonOf(e);
+            if (reason != SaveProblem)
+                Log?.Warning($"Progress could not be saved to {_persistFileLocation} ({e.Message}); play goes on and the next save tries again.");
+            SaveProblem = reason;
+            return;
+        }
+        if (SaveProblem is not null)
+            Log?.Warning($"Progress is saved again to {_persistFileLocation}.");
+        SaveProblem = null;
+    }
 
     /// <summary>Deletes the save file; the record in memory stays as it is.</summary>
     public void Clear()
@@ -113,24 +164,42 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
     {
         _instance = null;
         _locationFolder = null;
+        SaveProblem = null;
     }
 
     /// <summary>
     /// Overwrites this record's fields from a save text: a member present in the text replaces its field, a field
     /// whose member is absent keeps what it holds now (so a record loaded from a resource keeps the resource's
     /// values, not the type's defaults), a member that names no field is ignored. Nothing changes when the text
-    /// is not a valid record.
+    /// is not a valid record. Members whose value the game cannot use are put back to their defaults and
+    /// returned.
     /// </summary>
-    internal void OverwriteFrom(string json)
+    internal List<SaveRepair> OverwriteFrom(string json)
     {
+        var outOfType = new List<(string Member, string Text)>();
+        json = PersistJson.WithoutOutOfRangeNumbers<T>(json, outOfType);
         var read = PersistJson.Read<T>(json);
         var present = PersistJson.MemberNames(json);
+        var defaults = new T();
         foreach (var field in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (present.Contains(field.Name))
                 field.SetValue(this, field.GetValue(read));
+            else if (outOfType.Exists(o => o.Member == field.Name))
+                field.SetValue(this, field.GetValue(defaults));
         }
+        var repairs = outOfType.Select(o => new SaveRepair(o.Member, o.Text, OutOfTypeRange(o.Member), PersistJson.Show(typeof(T).GetField(o.Member)!.GetValue(defaults)))).ToList();
+        repairs.AddRange(Repair());
+        return repairs;
     }
+
+    /// <summary>Puts members the game cannot use back to their defaults after a read, and says which.</summary>
+    protected virtual IEnumerable<SaveRepair> Repair() => [];
+
+    private static string OutOfTypeRange(string member) =>
+        typeof(T).GetField(member)!.FieldType == typeof(int)
+            ? "expected a whole number from -2147483648 to 2147483647"
+            : "expected a number within the single-precision range";
 
     private static T? DefaultResourceLoader(Type type)
     {

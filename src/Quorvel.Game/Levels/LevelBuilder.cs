@@ -27,12 +27,27 @@ public static class LevelBuilder
             scene.Add(BubbleAreaTemplate.Create(area));
 
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
-        scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
-        scene.Add(HudTemplate.Create());
+        scene.Add(CameraRigTemplate.Create(player.Transform));
+        scene.Add(IncomePopUpTemplate.Create());
+        scene.Add(HudTemplate.Create(systems.GetComponent<Presentation.IncrementalManager>()!));
+        scene.Add(SaveNoticeTemplate.Create());
 
         scene.Add(FinishRunTemplate.Create(finishStart));
         scene.Add(HighScoreSignTemplate.Create());
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
+        scene.Add(ProgressBarTemplate.Create(FinishRunStart(level)));
+        scene.Add(PauseScreenTemplate.Create());
+        scene.Add(EditorPanelTemplate.Create(PlatformMaterial, LevelNames(scene)));
+    }
+
+    /// <summary>Names of the level scenes of the build list, from build index 1 on (0 is the boot scene).</summary>
+    private static List<string> LevelNames(Scene scene)
+    {
+        var scenes = scene.Runtime.Scenes;
+        var names = new List<string>(scenes.SceneCount);
+        for (int i = 1; i < scenes.SceneCount; i++)
+            names.Add(scenes.SceneName(i));
+        return names;
     }
 
     /// <summary>Where the finish run begins: a few steps after the bubble area, or right after the track in a level without one.</summary>

@@ -56,6 +56,66 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(ExitCodes.Failure, Capture(() => GameLauncher.Run(options)).Code);
     }
 
+    [Theory]
+    [InlineData(false, true, false, "--open-panel")]
+    [InlineData(true, true, true, "--open-panel")]
+    [InlineData(true, false, false, "--designer")]
+    public void The_tuning_panels_options_are_refused_where_they_cannot_work(bool designer, bool openPanel, bool headless, string named)
+    {
+        var options = new GameOptions
+        {
+            Designer = designer,
+            OpenPanel = openPanel,
+            Headless = headless,
+            Frames = 5,
+            Record = designer && !openPanel ? Path.Combine(_folder, "run.replay") : null,
+            DataDir = _folder,
+        };
+        var (code, error) = Capture(() => GameLauncher.Run(options));
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("data folder is a file", "that is a file, not a folder")]
+    [InlineData("data folder under a file", "is a file, so no folder can be made under it")]
+    [InlineData("report into a missing folder", "does not exist")]
+    [InlineData("report onto a folder", "that is a folder")]
+    public void Paths_that_cannot_be_used_stop_the_game_before_play_with_exit_code_one(string fault, string message)
+    {
+        var plain = Path.Combine(_folder, "plain");
+        File.WriteAllText(plain, "kept");
+        var data = fault switch
+        {
+            "data folder is a file" => plain,
+            "data folder under a file" => Path.Combine(plain, "data"),
+            _ => Path.Combine(_folder, "data"),
+        };
+        string? report = fault switch
+        {
+            "report into a missing folder" => Path.Combine(_folder, "missing", "report.json"),
+            "report onto a folder" => _folder,
+            _ => null,
+        };
+        var (code, error) = Capture(() => GameLauncher.Run(new GameOptions { Headless = true, Autoplay = true, Levels = 1, DataDir = data, Report = report }));
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(plain));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "data")) && Directory.EnumerateFileSystemEntries(Path.Combine(_folder, "data")).Any());
+    }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "600")]
+    [InlineData(true, "600x900")]
+    public void Window_options_are_refused_headless_and_a_bad_size_is_named(bool fullScreen, string? size)
+    {
+        var options = new GameOptions { Headless = size != "600", Frames = 5, FullScreen = fullScreen, Size = size, DataDir = _folder };
+        var (code, error) = Capture(() => GameLauncher.Run(options));
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains(size == "600" ? "--size 600" : "--headless", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_headless_bot_run_writes_its_report_and_the_save()
     {

@@ -40,7 +40,7 @@ public sealed class FileStorageTests : IDisposable
             throw new IOException("power cut");
         };
 
-        Assert.Throws<IOException>(() => _storage.WriteAllText(path, "new"));
+        Assert.ThrowsAny<IOException>(() => _storage.WriteAllText(path, "new"));
         Assert.Equal("new", pendingText);
         Assert.Equal("old", _storage.ReadAllText(path));
 
@@ -56,7 +56,7 @@ public sealed class FileStorageTests : IDisposable
         var path = _folder.File("save.json");
         _storage.BeforeReplace = _ => throw new IOException("power cut");
 
-        Assert.Throws<IOException>(() => _storage.WriteAllText(path, "new"));
+        Assert.ThrowsAny<IOException>(() => _storage.WriteAllText(path, "new"));
         Assert.False(_storage.Exists(path));
     }
 
@@ -68,7 +68,7 @@ public sealed class FileStorageTests : IDisposable
         _storage.WriteAllText(from, "a");
         _storage.WriteAllText(to, "b");
 
-        Assert.Throws<IOException>(() => _storage.Move(from, to));
+        Assert.ThrowsAny<IOException>(() => _storage.Move(from, to));
         Assert.Equal("b", _storage.ReadAllText(to));
 
         _storage.Delete(to);

@@ -168,6 +168,21 @@ public sealed class TweenTimingTests
         Assert.True(tween.IsComplete);
     }
 
+    [Fact]
+    public void An_unscaled_tween_runs_on_real_time_while_game_time_stands_still()
+    {
+        using var host = TestHost.Empty();
+        host.Runtime.Clock.TimeScale = 0f;
+        float value = 0f;
+        var tween = host.Runtime.Tweens.To(() => value, v => value = v, 60f, 1f).SetEase(Ease.Linear).SetUnscaled();
+        host.RunFrames(15);
+        Assert.Equal(15f, value, Tolerance);
+        host.RunFrames(44);
+        Assert.False(tween.IsComplete);
+        host.RunFrame();
+        Assert.True(tween.IsComplete);
+    }
+
     public static TheoryData<int, int> IntRanges => new()
     {
         { 0, 10 },

@@ -1,3 +1,4 @@
+using Quorvel.Game.Presentation;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Services.Testing;
 using Quorvel.Game.Levels.Templates;
@@ -29,6 +30,15 @@ public sealed class GameManagerTests
         Assert.Equal(0, starts);
         Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
         Assert.Equal(1, game.Publisher.PrivacyViewsShown);
+
+        // The privacy view covers the screen: a tap anywhere on it stays on it, until it is closed.
+        var privacy = game.Find<PrivacyPanel>();
+        Assert.True(privacy.IsOpen);
+        game.TapToStart();
+        Assert.Equal(0, starts);
+        game.Host.Tap(privacy._closeButton!.Rect.Center);
+        Assert.False(privacy.IsOpen);
+        Assert.Equal(0, starts);
 
         game.TapToStart();
         Assert.Equal(1, starts);

@@ -117,15 +117,18 @@ public sealed class PersistDataTests : IDisposable
     }
 
     [Fact]
-    public void A_record_holding_a_value_that_is_not_a_number_still_saves_and_reads_back()
+    public void A_record_holding_a_value_that_is_not_a_number_still_saves_and_the_read_puts_the_default_back()
     {
         PersistData.Instance.Money = float.NaN;
         PersistData.Instance.HighScore = float.PositiveInfinity;
+        PersistData.Instance.CurrentSkyColor = new Color(float.NaN, 0.5f, float.NegativeInfinity, 1f);
         PersistData.Instance.CurrentLevel = 4;
         PersistData.Instance.Save();
+        Assert.Null(PersistData.SaveProblem);
         Restart();
-        Assert.True(float.IsNaN(PersistData.Instance.Money));
-        Assert.Equal(float.PositiveInfinity, PersistData.Instance.HighScore);
+        Assert.Equal(0f, PersistData.Instance.Money);
+        Assert.Equal(0f, PersistData.Instance.HighScore);
+        Assert.Equal(new Color(0.65f, 0.83f, 0.97f, 1f), PersistData.Instance.CurrentSkyColor);
         Assert.Equal(4, PersistData.Instance.CurrentLevel);
     }
 
@@ -208,7 +211,9 @@ public sealed class PersistDataTests : IDisposable
 
             storage.BeforeReplace = _ => throw new IOException("power cut");
             PersistData.Instance.Money = 20f;
-            Assert.Throws<IOException>(() => PersistData.Instance.Save());
+            PersistData.Instance.Save();
+            Assert.NotNull(PersistData.SaveProblem);
+            Assert.Equal(["Persist Quorvel"], Directory.GetFiles(folder).Select(Path.GetFileName));
             storage.BeforeReplace = null;
 
             GameStatics.Reset();

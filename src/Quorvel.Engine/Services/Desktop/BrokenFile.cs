@@ -15,4 +15,20 @@ public static class BrokenFile
         storage.Move(path, target);
         return target;
     }
+
+    /// <summary>
+    /// Sets the file aside as <see cref="MoveAside"/> does; where the folder refuses the rename the file stays where it
+    /// is. Returns what happened, to finish a warning: "it was kept as ..." or "it stays in place (...)".
+    /// </summary>
+    public static string TryMoveAside(IStorage storage, string path, TimeProvider clock)
+    {
+        try
+        {
+            return $"it was kept as {MoveAside(storage, path, clock)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it stays in place, as it could not be set aside ({StorageException.ReasonOf(e)})";
+        }
+    }
 }

@@ -12,12 +12,25 @@ public static class DesktopServices
     public const string RemoteConfigFileName = "remote-config.json";
     public const string EventsFileName = "events.jsonl";
 
-    public static EngineServices Create(string dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null)
+    /// <summary>The services over the data folder that <paramref name="dataFolder"/> holds locked for this game.</summary>
+    public static EngineServices Create(DataFolderLock dataFolder, ulong seed, ILog log, TimeProvider clock, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
     {
-        var storage = new FileStorage(dataFolder);
+        var storage = new FileStorage(dataFolder.Folder);
+        // Under the lock no other game is half-way through a write: a temporary file now is a killed game's.
+        if (dataFolder.NotHeldBecause is null)
+            storage.RemoveLeftoverTemporaries();
+        var events = new EventFile(storage, Path.Combine(storage.DataFolder, EventsFileName), log);
+        return Over(storage, seed, log, clock, events.Append, haptics, audio, display);
+    }
+
+    /// <summary>
+    /// The same services over any storage (a replay plays on the data files it recorded, kept in memory);
+    /// level events go to <paramref name="events"/>, or nowhere.
+    /// </summary>
+    public static EngineServices Over(IStorage storage, ulong seed, ILog log, TimeProvider clock, Action<PublisherEvent>? events, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
+    {
         var remote = ReadRemoteConfig(storage, log);
-        var eventsPath = Path.Combine(storage.DataFolder, EventsFileName);
-        var publisher = new RecordingPublisher(remote, e => AppendEvent(eventsPath, e));
+        var publisher = new RecordingPublisher(remote, events);
         return new EngineServices
         {
             Publisher = publisher,
@@ -27,6 +40,8 @@ public static class DesktopServices
             Preferences = new FilePreferences(storage, log, clock),
             Random = new SeededRandom(seed),
             Log = log,
+            Audio = audio ?? new RecordingAudio(),
+            Display = display ?? new MemoryDisplay(),
         };
     }
 
@@ -44,17 +59,10 @@ public static class DesktopServices
             log.Warning($"{path}: {e.Message}; the remote configuration's defaults are used.");
             return RemoteConfig.Empty;
         }
-    }
-
-    private static void AppendEvent(string path, PublisherEvent e)
-    {
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        using var writer = new Utf8JsonWriter(stream);
-        writer.WriteStartObject();
-        writer.WriteString("kind", e.Kind);
-        writer.WriteNumber("level", e.Level);
-        writer.WriteEndObject();
-        writer.Flush();
-        stream.WriteByte((byte)'\n');
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{path} could not be read ({StorageException.ReasonOf(e)}); the remote configuration's defaults are used.");
+            return RemoteConfig.Empty;
+        }
     }
 }

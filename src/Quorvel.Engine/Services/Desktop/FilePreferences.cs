@@ -7,17 +7,21 @@ namespace Quorvel.Engine.Services.Desktop;
 
 /// <summary>
 /// The preference store as a JSON object in one file of the data folder, rewritten after each change. A file
-/// that cannot be read is set aside with a warning and the store starts empty.
+/// that cannot be read is set aside with a warning and the store starts empty; a change that cannot be written
+/// stays in memory with a warning, and the next change tries again.
 /// </summary>
 public sealed class FilePreferences : MemoryPreferences
 {
     private readonly IStorage _storage;
+    private readonly ILog _log;
     private readonly string _path;
     private bool _loading;
+    private string? _lastWriteProblem;
 
     public FilePreferences(IStorage storage, ILog log, TimeProvider clock, string fileName = "preferences.json")
     {
         _storage = storage;
+        _log = log;
         _path = Path.Combine(storage.DataFolder, fileName);
         if (!storage.Exists(_path))
             return;
@@ -26,10 +30,10 @@ public sealed class FilePreferences : MemoryPreferences
             _loading = true;
             Load(Parse(storage.ReadAllText(_path)));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            var aside = BrokenFile.MoveAside(storage, _path, clock);
-            log.Warning($"The preferences in {_path} could not be read ({e.Message}); they were kept as {aside} and the defaults are used.");
+            string reason = e is IOException or UnauthorizedAccessException ? StorageException.ReasonOf(e) : e.Message;
+            log.Warning($"The preferences in {_path} could not be read ({reason}); {BrokenFile.TryMoveAside(storage, _path, clock)} and the defaults are used.");
         }
         finally
         {
@@ -54,7 +58,19 @@ public sealed class FilePreferences : MemoryPreferences
                 _ => null,
             };
         }
-        _storage.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        try
+        {
+            _storage.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _lastWriteProblem = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A setting that cannot be stored still holds for this run; say so once, not at every change.
+            string reason = StorageException.ReasonOf(e);
+            if (reason != _lastWriteProblem)
+                _log.Warning($"The preferences could not be saved in {_path} ({reason}); they hold until the game ends.");
+            _lastWriteProblem = reason;
+        }
     }
 
     private static IEnumerable<KeyValuePair<string, object>> Parse(string text)

@@ -55,12 +55,14 @@ internal static class ResultScreenTemplate
         var board = LeaderBoardTemplate.Create(win.GameObject, new Vector2(0f, 1100f), storedRank);
         var next = UiParts.Button(win.GameObject, "Continue Button", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(640f, 150f), _continueGreen, "CONTINUE", 76f);
         ui._continueButton = next;
+        next.GameObject.AddComponent<KeyShortcut>(k => k.Keys = InputKeys.Confirm);
 
         var restart = UiParts.Add<Container>(screen, "Restart Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceSize);
         restart.GameObject.SetActive(false);
         var failed = UiParts.Text(restart.GameObject, "Failed", UiParts.Top, new Vector2(0f, 560f), new Vector2(1000f, 160f), 120f, "SO CLOSE!");
         var retry = UiParts.Button(restart.GameObject, "Restart Button", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(640f, 160f), _restartOrange, "RESTART", 80f);
         ui._restartButton = retry;
+        retry.GameObject.AddComponent<KeyShortcut>(k => k.Keys = InputKeys.Confirm);
 
         screen.AddComponent<StateMotion>(m =>
         {

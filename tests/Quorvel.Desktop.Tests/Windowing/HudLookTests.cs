@@ -1,0 +1,107 @@
+using System.Numerics;
+using Quorvel.Desktop.Windowing;
+using Quorvel.Engine;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.Widgets;
+using Quorvel.Game.Core;
+using Quorvel.Game.Levels;
+using Image = Quorvel.Engine.Widgets.Image;
+
+namespace Quorvel.Desktop.Tests.Windowing;
+
+/// <summary>The HUD of a shipped level in the real window: the upgrade panel before the run and the cleaning meter in the bubble area.</summary>
+[Collection(WindowCollection.Name)]
+public class HudLookTests
+{
+    private static readonly string _shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+    private static readonly Color _power = new(0.97f, 0.42f, 0.33f);
+    private static readonly Color _grey = new(0.56f, 0.58f, 0.62f);
+    private static readonly Color _meterFill = new(0.36f, 0.9f, 0.42f);
+
+    [DisplayFact]
+    public void The_upgrade_panel_shows_affordable_cards_in_colour_and_the_one_out_of_reach_in_grey()
+    {
+        // 9 money: power and fire rate (8 each) can be bought, income (10) cannot.
+        var (runtime, viewport) = Level("{\"Money\":9}");
+        using var _ = runtime;
+        var path = Path.Combine(_shots, "hud-panel.png");
+
+        DesktopWindow.Run(runtime, Options(path, frames: 20));
+
+        var shot = Screenshot.Load(path);
+        var scene = runtime.Scenes.ActiveScene!;
+        var power = viewport.CanvasToWindow(Face(scene, "Power"));
+        var income = viewport.CanvasToWindow(Face(scene, "Income"));
+        Assert.True(Share(shot, _power, power) > 0.3f, "the power card is not drawn in its colour");
+        Assert.True(Share(shot, _grey, income) > 0.3f, "the income card is not grey");
+        Assert.True(Share(shot, _grey, power) < 0.02f, "the power card is grey");
+    }
+
+    [DisplayFact]
+    public void The_cleaning_meter_fills_its_bar_up_to_the_share_cleaned()
+    {
+        var (runtime, viewport) = Level("{\"IsTutoShown\":true}");
+        using var _ = runtime;
+        var pointer = (ScriptedPointer)runtime.Input.Source;
+        runtime.FrameStarting += () =>
+        {
+            long frame = runtime.Clock.FrameCount;
+            if (frame == 5)
+                pointer.Press(new Vector2(540f, 960f));
+            if (frame == 6)
+                pointer.Release();
+            if (frame == 8)
+            {
+                var scene = runtime.Scenes.ActiveScene!;
+                scene.Find("Track Objects")?.SetActive(false);
+                scene.Find("Coverage Fill")!.GetComponent<Image>()!.FillAmount = 0.6f;
+                LevelManager.Instance.BubbleAreaAccuracyAmount = 1f;
+                EventManager.OnEnterBubbleArea?.Invoke();
+            }
+        };
+        var path = Path.Combine(_shots, "hud-meter.png");
+
+        DesktopWindow.Run(runtime, Options(path, frames: 80));
+
+        var shot = Screenshot.Load(path);
+        var bar = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Clean Meter")!.Transform.GetChild(1).GameObject.GetComponent<Image>()!.Rect);
+        var filled = new CanvasRect(bar.X + bar.Width * 0.1f, bar.Y + bar.Height * 0.3f, bar.Width * 0.4f, bar.Height * 0.4f);
+        var empty = new CanvasRect(bar.X + bar.Width * 0.75f, bar.Y + bar.Height * 0.3f, bar.Width * 0.2f, bar.Height * 0.4f);
+        Assert.True(Share(shot, _meterFill, filled) > 0.9f, "the meter's bar is not filled up to 60 %");
+        Assert.True(Share(shot, _meterFill, empty) < 0.05f, "the meter's bar is filled past 60 %");
+    }
+
+    private static (GameRuntime Runtime, CanvasViewport Viewport) Level(string save)
+    {
+        GameStatics.Reset();
+        var services = EngineServices.InMemory();
+        services.Storage.WriteAllText(Path.Combine(services.Storage.DataFolder, "Persist Quorvel"), save);
+        var runtime = new GameRuntime(services, new QuorvelScenes(LevelCatalog.Load(LevelCatalog.DefaultContentFolder)), new ScriptedPointer());
+        runtime.Scenes.LoadNow(2);
+        return (runtime, CanvasViewport.Fit(540, 960, Canvas.DefaultReferenceSize));
+    }
+
+    private static CanvasRect Face(Scene scene, string card)
+    {
+        var rect = scene.Find(card)!.GetComponent<Button>()!.Rect;
+        // A band across the card between its title and its icon: only the face shows there.
+        return new CanvasRect(rect.X + rect.Width * 0.08f, rect.Y + rect.Height * 0.2f, rect.Width * 0.2f, rect.Height * 0.06f);
+    }
+
+    private static float Share(Screenshot shot, Color colour, CanvasRect window) =>
+        shot.ShareNear(colour, 10, (int)window.X, (int)window.Y, (int)(window.X + window.Width), (int)(window.Y + window.Height));
+
+    private static WindowOptions Options(string screenshot, long frames) => new()
+    {
+        Width = 540,
+        Height = 960,
+        FrameLimit = frames,
+        ScreenshotPath = screenshot,
+        TargetFps = 0,
+        VSync = false,
+        UseMouse = false,
+    };
+}
