@@ -45,7 +45,7 @@ public sealed class LevelHotReloadTests : IDisposable
     public void A_saved_good_level_restarts_the_running_level_on_it()
     {
         int loads = _runtime.Scenes.LoadCount;
-        Save(Running, text => text.Replace("\"length\": ", "\"length\": 1", StringComparison.Ordinal));
+        Save(Running, text => text.Replace("\"length\": 120", "\"length\": 118", StringComparison.Ordinal));
         Play();
 
         Assert.Equal(loads + 1, _runtime.Scenes.LoadCount);
