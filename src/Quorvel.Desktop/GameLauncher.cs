@@ -133,10 +133,13 @@ internal static class GameLauncher
             ? DesktopServices.Over(ReplayStart.Storage(replay.Header), seed, log, TimeProvider.System, events: null, haptics, audio, display)
             : DesktopServices.Create(folderLock!, seed, log, TimeProvider.System, haptics, audio, display);
         var pointer = new ScriptedPointer();
-        using var runtime = new GameRuntime(services, new QuorvelScenes(catalog), pointer);
+        var scenes = new QuorvelScenes(catalog);
+        using var runtime = new GameRuntime(services, scenes, pointer);
         // Headless, nothing draws the shaped glass, so its vertices are not built (the deformers still run).
         runtime.BuildsRenderGeometry = !options.Headless;
         var session = Session(runtime, options, replay, pointer);
+        if (options.Designer)
+            session.HotReload = new Designer.LevelHotReload(runtime, scenes, log);
 
         // The boot scene opens the saved level; --level skips it and opens the one asked for.
         runtime.Scenes.LoadNow(level ?? 0);
@@ -189,6 +192,7 @@ internal static class GameLauncher
         long frames = 0;
         while ((options.Frames is null || frames < options.Frames) && !session.IsOver && !runtime.QuitRequested)
         {
+            session.HotReload?.Poll();
             runtime.RunFrame(session.Replay?.NextDeltaTime ?? HeadlessHost.DefaultFrameTime);
             frames++;
         }

@@ -35,7 +35,10 @@ internal sealed record GameOptions
     /// <summary>Play this replay file back instead of taking input.</summary>
     public string? Replay { get; init; }
 
-    /// <summary>Started for a designer: the HUD shows the gear button that opens the tuning panel.</summary>
+    /// <summary>
+    /// Started for a designer: the HUD shows the gear button that opens the tuning panel, and a level file is
+    /// reloaded when it is saved (and on F5), a broken one's errors shown on screen.
+    /// </summary>
     public bool Designer { get; init; }
 
     /// <summary>With <see cref="Designer"/>: the tuning panel is open from the first frame.</summary>

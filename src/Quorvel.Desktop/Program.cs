@@ -21,7 +21,7 @@ internal static class Program
         var size = new Option<string?>("--size") { Description = "Window size in pixels, WxH (default: the last size, else 540x960)." };
         var record = new Option<string?>("--record") { Description = "Record the run (seed, start, every frame's input) to this replay file." };
         var replay = new Option<string?>("--replay") { Description = "Play a recorded run back, headless or windowed; with --report it gives the recorded run's report." };
-        var designer = new Option<bool>("--designer") { Description = "Designer tools: a gear button in the HUD opens the tuning panel (F1 always does)." };
+        var designer = new Option<bool>("--designer") { Description = "Designer tools: a gear button in the HUD opens the tuning panel (F1 always does); a saved level file reloads (F5 reloads the running level), a broken one's errors show on screen." };
         var openPanel = new Option<bool>("--open-panel") { Description = "With --designer: open the tuning panel at start." };
 
         var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");

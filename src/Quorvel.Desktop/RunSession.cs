@@ -17,6 +17,9 @@ internal sealed class RunSession(AutoplayBot? bot, ReplayPlayer? replay, ReplayR
     /// <summary>Set when the player's own input in the window is to be recorded: wraps it in the recorder.</summary>
     public Func<IPointerSource, IPointerSource>? WrapPlayerInput { get; set; }
 
+    /// <summary>With --designer: takes in level files as they are saved.</summary>
+    public Designer.LevelHotReload? HotReload { get; set; }
+
     /// <summary>The player's hands drive the game (no bot, no replay).</summary>
     public bool PlayerPlays => Replay is null && Bot is null;
 

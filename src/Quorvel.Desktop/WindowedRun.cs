@@ -58,6 +58,12 @@ internal static class WindowedRun
                 ? System.Numerics.Matrix4x4.CreateScale(transform.LossyScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(rotation) * System.Numerics.Matrix4x4.CreateTranslation(position)
                 : null;
             window.FullScreenKeyPressed += () => settings.FullScreen = !settings.FullScreen;
+            if (session.HotReload is { } hotReload)
+            {
+                window.FrameStarting += _ => hotReload.Poll();
+                window.ReloadKeyPressed += hotReload.ReloadRunning;
+                window.DrawingOverlay += viewport => hotReload.Banner.Draw(window.Renderer.Text, viewport);
+            }
             if (!session.PlayerPlays)
                 window.StopWhen = () => session.IsOver;
             if (session.Replay is { } replay)

@@ -44,6 +44,9 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The game's font, for what the desktop draws over the scene (the designer's banner).</summary>
+    internal TextPainter Text => _text;
+
     /// <summary>
     /// Gives the world matrix (scale included) to draw a transform with instead of its own, or null to use its own;
     /// physics interpolation sets it so bodies move smoothly between physics steps. Children follow an overridden parent.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine.Hosting;
+using Quorvel.Game.Presentation.Pause;
 using Quorvel.Game.Tuning;
 using Raylib_cs;
 
@@ -77,7 +78,8 @@ internal sealed class TuningOverlay : IDisposable
         {
             if (wasOpen)
                 panel.DisableEditorPanel();
-            else
+            // Over the pause card the panel would hand back a running game on closing, under the card.
+            else if (runtime.Scenes.ActiveScene?.FindObjectOfType<PauseController>() is not { IsPaused: true })
                 panel.EnableEditorPanel();
         }
         if (!panel.IsOpen || panel.Window is not { } window)

@@ -48,7 +48,7 @@ public sealed class AutoplayBot
         _runtime = runtime;
         _pointer = pointer;
         _levelsToPlay = levelsToPlay;
-        Steering = steering ?? new TrackSteering();
+        Steering = steering ?? new PlaySteering();
         runtime.FrameStarting += Act;
         runtime.FrameEnded += Observe;
     }

@@ -12,6 +12,9 @@ public static class GameLayers
     public const int Spatula = 13;
     public const int Ground = 15;
     public const int PhoneGround = 16;
+
+    /// <summary>The bubbles under the phone glass; they slide over the glass and the ground around it without touching them.</summary>
+    public const int Bubble = 17;
     public const int FinishGround = 19;
 
     /// <summary>Gives the layers their names; ray masks are built from these names.</summary>
@@ -24,6 +27,19 @@ public static class GameLayers
         PhysicsLayers.SetName(Spatula, "Spatula");
         PhysicsLayers.SetName(Ground, "Ground");
         PhysicsLayers.SetName(PhoneGround, "PhoneGround");
+        PhysicsLayers.SetName(Bubble, "Bubble");
         PhysicsLayers.SetName(FinishGround, "FinishGround");
+    }
+
+    /// <summary>
+    /// The bubbles slide over the glass and the ground around it without touching them (they are kept on the glass's
+    /// plane, and the edge probes find the ground by rays), and pass through each other, so the three parts of a
+    /// split bubble, born overlapping, do not burst apart. The spatula still pushes them.
+    /// </summary>
+    public static void KeepBubblesApart(LayerCollisionMatrix matrix)
+    {
+        matrix.Set(Bubble, Bubble, false);
+        matrix.Set(Bubble, Ground, false);
+        matrix.Set(Bubble, PhoneGround, false);
     }
 }

@@ -20,8 +20,11 @@ public static class LevelBuilder
         scene.Add(EnvironmentTemplate.CreateMainCamera(data.CurrentSkyColor));
 
         PlatformMaterial = new Material("platform", Palette.Platform);
-        scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial, FinishRunTemplate.Length));
+        float finishStart = FinishRunStart(level);
+        scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial, finishStart - level.Track.Length + FinishRunTemplate.Length));
         scene.Add(TrackObjectsTemplate.Create(level.Objects));
+        if (level.BubbleArea is { } area)
+            scene.Add(BubbleAreaTemplate.Create(area));
 
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
         scene.Add(CameraRigTemplate.Create(player.Transform));
@@ -29,7 +32,7 @@ public static class LevelBuilder
         scene.Add(HudTemplate.Create(systems.GetComponent<Presentation.IncrementalManager>()!));
         scene.Add(SaveNoticeTemplate.Create());
 
-        scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));
+        scene.Add(FinishRunTemplate.Create(finishStart));
         scene.Add(HighScoreSignTemplate.Create());
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
         scene.Add(ProgressBarTemplate.Create(FinishRunStart(level)));
@@ -47,6 +50,7 @@ public static class LevelBuilder
         return names;
     }
 
-    /// <summary>Where the finish run begins: right after the track.</summary>
-    public static float FinishRunStart(LevelFile level) => level.Track.Length;
+    /// <summary>Where the finish run begins: a few steps after the bubble area, or right after the track in a level without one.</summary>
+    public static float FinishRunStart(LevelFile level) =>
+        level.BubbleArea is { } area ? area.End + PhoneLayout.FinishGap : level.Track.Length;
 }

@@ -21,6 +21,9 @@ public sealed class LevelFile
 
     [Description("What stands on the track: gates, buckets, obstacles, money lines and speed strips, each with its \"type\".")]
     public List<TrackObject> Objects { get; set; } = [];
+
+    [Description("The bubble-cleaning area after the track: a phone whose glass the character sweeps with a spatula. Without one the track leads straight to the finish run.")]
+    public BubbleAreaSection? BubbleArea { get; set; }
 }
 
 public sealed class TrackSection

@@ -15,5 +15,6 @@ public static class LevelRules
         check.Positive("$.player.maxSwerveAmount", level.Player.MaxSwerveAmount);
         check.AtLeast("$.player.finishMultiplier", level.Player.FinishMultiplier, 0f);
         TrackObjectRules.Check(level, check);
+        BubbleAreaRules.Check(level, check);
     }
 }

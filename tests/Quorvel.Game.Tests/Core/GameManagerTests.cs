@@ -161,7 +161,7 @@ public sealed class GameManagerTests
         using var game = new GameHost().Open(3);
         var data = PersistData.Instance;
         data.CurrentLevel = 4;
-        data.CurrentPhone = 6;
+        data.CurrentPhone = 2;
         data.LastSceneIndex = 3;
         var before = game.Scene;
 
@@ -172,7 +172,7 @@ public sealed class GameManagerTests
         Assert.NotSame(before, game.Scene);
         Assert.Equal(3, game.SceneIndex);
         Assert.Equal(new PublisherEvent("failed", 4), Assert.Single(game.Publisher.Events));
-        Assert.Equal((4, 6, 3), (data.CurrentLevel, data.CurrentPhone, data.LastSceneIndex));
+        Assert.Equal((4, 2, 3), (data.CurrentLevel, data.CurrentPhone, data.LastSceneIndex));
         Assert.True(game.Services.Storage.Exists(PersistData.PersistFileLocation));
     }
 

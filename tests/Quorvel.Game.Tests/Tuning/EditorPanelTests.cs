@@ -1,9 +1,11 @@
+using Quorvel.Engine.Input;
 using Quorvel.Engine.Services.Testing;
 using Quorvel.Engine.Widgets;
 using Quorvel.Game.Levels;
 using Quorvel.Game.Levels.Templates;
 using Quorvel.Game.Player;
 using Quorvel.Game.Presentation;
+using Quorvel.Game.Presentation.Pause;
 using Quorvel.Game.Tests.Support;
 using Quorvel.Game.Tuning;
 
@@ -359,6 +361,22 @@ public sealed class EditorPanelTests : IDisposable
         Assert.Equal(designer, panel.IsOpen);
         Assert.Equal(designer ? 0f : 1f, _game.Runtime.Clock.TimeScale);
         Assert.Equal(designer ? PlayerStates.Idle : PlayerStates.Run, PlayerController.PlayerState);
+    }
+
+    [Fact]
+    public void The_gear_lies_under_the_pause_card_so_a_paused_game_is_not_tuned_into_running()
+    {
+        DesignerMode.Enabled = true;
+        var panel = Open();
+        _game.Host.Pointer.HoldKeys(InputKeys.Pause);
+        _game.Host.RunFrame();
+        _game.Host.Pointer.ReleaseKeys(InputKeys.Pause);
+        Assert.True(_game.Find<PauseController>().IsPaused);
+
+        _game.Host.Tap(EditorPanelTemplate.GearCentre);
+
+        Assert.False(panel.IsOpen);
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
     }
 
     private VirtualCamera Runner => _game.Scene.Find("Runner Camera")!.GetComponent<VirtualCamera>()!;

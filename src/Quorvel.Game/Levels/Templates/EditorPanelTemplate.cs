@@ -84,7 +84,8 @@ internal static class EditorPanelTemplate
     private static void AddGear(GameObject root, EditorPanel panel)
     {
         var canvasObject = UiParts.Node(root, "Designer Gear");
-        canvasObject.AddComponent<Canvas>(c => c.SortOrder = 50);
+        // Over the HUD and the result screen, under the pause card: a paused game cannot be tuned into running.
+        canvasObject.AddComponent<Canvas>(c => c.SortOrder = PauseScreenTemplate.SortOrder - 5);
         var gear = UiParts.Add<Button>(canvasObject, "Gear Button", Vector2.Zero, GearCentre, new Vector2(96f, 96f), b => b.Color = Palette.ButtonFace);
         gear.Pivot = new Vector2(0.5f, 0.5f);
         // A dark gear on the amber face: plainly not the player's white settings gear on glass.

@@ -50,6 +50,12 @@ public sealed class PauseController : Component
 
     protected override void OnDisabled()
     {
+        // A level left while paused (a designer's reload) must not leave the next one frozen.
+        if (IsPaused)
+        {
+            IsPaused = false;
+            Runtime.Clock.TimeScale = _timeScaleBeforePause;
+        }
         _resumeButton?.RemoveListener(Resume);
         _restartButton?.RemoveListener(RestartLevel);
         _settingsButton?.RemoveListener(OpenSettingsFromPauseCard);
