@@ -69,7 +69,7 @@ internal static class BubbleTemplate
         bob.AddComponent<SpinAndBob>(s => { s.DegreesPerSecond = 0f; s.BobHeight = 0.1f; s.BobPerSecond = 1.6f; });
         var picture = new Material("tutorial-arrow", Color.White) { Texture = PhoneTextures.TutorialArrow(), Transparent = true, Shading = ShadingMode.Unlit };
         var quad = Shapes.Cached("tutorial-arrow", () => Primitives.Quad(1f, 1.5f));
-        Shapes.Part(bob, "Arrow", quad, picture, new Vector3(0f, 0.35f, 0f), new Vector3(0.36f), new Vector3(64f, 0f, 0f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        Shapes.Part(bob, "Arrow", quad, picture, new Vector3(0f, 0.45f, 0f), new Vector3(0.46f), new Vector3(64f, 0f, 0f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
         arrow.SetActive(false);
         return arrow;
     }
