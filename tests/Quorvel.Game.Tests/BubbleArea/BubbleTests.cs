@@ -89,6 +89,9 @@ public sealed class BubbleTests
             Assert.Equal(1f, copies[0].Spherify!.Factor, 0.01f);
             Assert.False(bubble.GetComponent<CapsuleCollider>()!.Enabled);
         }
+        // A dip takes the mother under the glass, not over its edge: she is not counted.
+        Assert.False(bubble.IsDead);
+        Assert.Equal(0, area.Area.CleanedBubbleCount);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ internal static class BubbleAreaTemplate
     public const float StandZ = PhoneLayout.NearBezel / 2f;
 
     /// <summary>The scale of the spatula models on the stand (they are a little larger than in the hand).</summary>
-    public const float ShowcaseScale = 0.2f;
+    public const float ShowcaseScale = 0.17f;
 
     public static GameObject Create(BubbleAreaSection area)
     {
@@ -100,7 +100,7 @@ internal static class BubbleAreaTemplate
     /// <summary>The progress bar toward the next spatula and the spatula's level, floating over the stand.</summary>
     private static (WorldImage Bar, WorldText Label) AddSpatulaPanel(GameObject root)
     {
-        var panel = Shapes.Child(root, "Spatula Panel", new Vector3(0f, 2.35f, StandZ));
+        var panel = Shapes.Child(root, "Spatula Panel", new Vector3(0f, 2.05f, StandZ));
         var barObject = Shapes.Child(panel, "Spatula Bar", Vector3.Zero);
         var bar = barObject.AddComponent<WorldImage>(i =>
         {
