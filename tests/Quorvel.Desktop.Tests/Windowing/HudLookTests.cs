@@ -74,6 +74,53 @@ public class HudLookTests
         Assert.True(Share(shot, _meterFill, empty) < 0.05f, "the meter's bar is filled past 60 %");
     }
 
+    [DisplayFact]
+    public void The_swipe_hint_shows_on_entering_the_area_and_the_reaction_word_in_its_colour_on_leaving()
+    {
+        var red = new Color(0.96f, 0.07f, 0.05f);
+        var hintShot = Path.Combine(_shots, "hud-tutorial.png");
+        var (runtime, viewport) = Level("{}");
+        using (runtime)
+        {
+            EnterAreaAt(runtime, frame: 8, exitAt: null);
+            DesktopWindow.Run(runtime, Options(hintShot, frames: 30));
+            var hand = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Tutorial")!.Transform.GetChild(2).GameObject.GetComponent<Image>()!.Rect);
+            Assert.True(Share(Screenshot.Load(hintShot), Color.White, hand) > 0.08f, "the swipe hint's hand is not drawn");
+        }
+
+        var wordShot = Path.Combine(_shots, "hud-reaction.png");
+        (runtime, viewport) = Level("{\"IsTutoShown\":true}");
+        using (runtime)
+        {
+            EnterAreaAt(runtime, frame: 8, exitAt: 12);
+            DesktopWindow.Run(runtime, Options(wordShot, frames: 40));
+            var word = runtime.Scenes.ActiveScene!.Find("Reaction")!.GetComponent<Label>()!;
+            Assert.Equal("Awkward!", word.Text);
+            Assert.True(Share(Screenshot.Load(wordShot), red, viewport.CanvasToWindow(word.Rect)) > 0.05f, "the reaction word is not drawn in red");
+        }
+    }
+
+    /// <summary>Taps to start, then at <paramref name="frame"/> clears the track and raises the bubble area's entry (and exit).</summary>
+    private static void EnterAreaAt(GameRuntime runtime, long frame, long? exitAt)
+    {
+        var pointer = (ScriptedPointer)runtime.Input.Source;
+        runtime.FrameStarting += () =>
+        {
+            long now = runtime.Clock.FrameCount;
+            if (now == 3)
+                pointer.Press(new Vector2(160f, 1000f));
+            if (now == 4)
+                pointer.Release();
+            if (now == frame)
+            {
+                runtime.Scenes.ActiveScene!.Find("Track Objects")?.SetActive(false);
+                EventManager.OnEnterBubbleArea?.Invoke();
+            }
+            if (now == exitAt)
+                EventManager.OnExitBubbleArea?.Invoke();
+        };
+    }
+
     private static (GameRuntime Runtime, CanvasViewport Viewport) Level(string save)
     {
         GameStatics.Reset();
