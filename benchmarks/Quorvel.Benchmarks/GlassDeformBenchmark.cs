@@ -10,8 +10,8 @@ namespace Quorvel.Benchmarks;
 
 /// <summary>
 /// The cost of shaping the phone glass once, as the bubble area does every frame while the player is in it: the
-/// busiest glass any level has (every placed bubble split into three), with the bend and the cell pattern moving
-/// and the character's box mask in second place. The budget is a millisecond a frame on one core.
+/// busiest glass any level has (the longest phone, every placed bubble split into three), with the bend and the
+/// cell pattern moving and the character's box mask in second place. The budget is a millisecond a frame on one core.
 /// </summary>
 [MemoryDiagnoser]
 public class GlassDeformBenchmark
@@ -22,8 +22,8 @@ public class GlassDeformBenchmark
     private Transform _character = null!;
     private int _frame;
 
-    /// <summary>Bubbles on the glass: 24 placed bubbles that each split into three.</summary>
-    [Params(72)]
+    /// <summary>Bubbles on the glass: the last level's 16 placed bubbles split into three, and 24 split, for room.</summary>
+    [Params(48, 72)]
     public int Bubbles { get; set; }
 
     [GlobalSetup]
@@ -55,13 +55,14 @@ public class GlassDeformBenchmark
     }
 
     /// <summary>
-    /// A glass as big as the track is wide and twice as long (4.4 by 8.8, cells of 0.045: 99 by 197 = 19,503 vertices), a bend
-    /// at its full -1.6, cells moving, a box mask at the character, and the bubbles spread over it.
+    /// The longest glass a level has (the last level's phone: 3.9 by 14.5, corners of 0.45, cells of 0.045: 88 by
+    /// 324 = 28,512 vertices), the game's bend at its full -1.6 and its cells moving, a box mask at the character,
+    /// and the bubbles spread over it.
     /// </summary>
     private sealed class BusiestGlass(int bubbles) : ISceneFactory
     {
-        public const float Width = 4.4f;
-        public const float Length = 8.8f;
+        public const float Width = 3.9f;
+        public const float Length = 14.5f;
 
         public int SceneCount => 1;
 
@@ -71,10 +72,20 @@ public class GlassDeformBenchmark
         {
             var glass = scene.Add(new GameObject("Glass"));
             glass.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material("glass", Quorvel.Engine.Color.White));
-            var deformable = glass.AddComponent<Deformable>(d => d.RestMesh = GlassMesh.Create(Width, Length, 0.5f, 0.045f));
+            var deformable = glass.AddComponent<Deformable>(d => d.RestMesh = GlassMesh.Create(Width, Length, 0.45f, 0.045f));
 
-            var bend = Child(glass, "Bend", new Vector3(-1.6f, 0f, 0f)).AddComponent<BendDeformer>(b => b.UpdateEveryFrame = true);
-            var noise = Child(glass, "Cells", Vector3.Zero).AddComponent<CellularNoiseDeformer>(n => n.UpdateEveryFrame = true);
+            var bend = Child(glass, "Bend", new Vector3(-1.6f, 0f, 0f)).AddComponent<BendDeformer>(b =>
+            {
+                b.UpdateEveryFrame = true;
+                b.AnglePerUnit = 2.5f;
+            });
+            var noise = Child(glass, "Cells", Vector3.Zero).AddComponent<CellularNoiseDeformer>(n =>
+            {
+                n.UpdateEveryFrame = true;
+                n.Magnitude = 0.018f;
+                n.CellSize = 0.5f;
+                n.Speed = 0.6f;
+            });
             var mask = Child(glass, "Character", new Vector3(0f, 0f, -2f)).AddComponent<BoxMaskDeformer>(m =>
             {
                 m.Size = new Vector3(1.2f, 2f, 1.2f);
@@ -85,7 +96,7 @@ public class GlassDeformBenchmark
             deformable.AddDeformer(noise);
 
             // Bubbles on a jittered lattice over the glass, 0.3 to 0.9 across.
-            int columns = (int)MathF.Ceiling(MathF.Sqrt(bubbles / 2f));
+            int columns = (int)MathF.Ceiling(MathF.Sqrt(bubbles / 4f));
             int rows = (int)MathF.Ceiling(bubbles / (float)columns);
             for (int i = 0; i < bubbles; i++)
             {

@@ -26,6 +26,7 @@ public sealed class CellularNoiseDeformer : Deformer
     private float _speed = 1f;
     private float _phase;
     private Vector2[] _points = [];
+    private float[] _rises = [];
     private NoiseLayout _layout = new();
 
     /// <summary>Height of a cell's dome, in surface units.</summary>
@@ -75,6 +76,7 @@ public sealed class CellularNoiseDeformer : Deformer
     {
         // The copy lays out its own cells the first time it shapes a surface.
         _points = [];
+        _rises = [];
         _layout = new NoiseLayout();
     }
 
@@ -97,29 +99,76 @@ public sealed class CellularNoiseDeformer : Deformer
         }
         PlacePoints(_layout.FirstColumn, _layout.FirstRow, _layout.Columns, _layout.Rows, _cellSize);
 
+        RiseOfDomes();
         var normals = pass.RestNormals;
-        var points = _points;
+        var rises = _rises;
+        for (int v = 0; v < normals.Length; v++)
+            pass.Offset(v, normals[v] * rises[v]);
+    }
+
+    /// <summary>
+    /// Each vertex's rise: a dome over each wandering point, (1 - d^2 / reach^2)^2 at distance d, round at the
+    /// top and flat from <see cref="DomeReach"/> cells away (no square root); where domes meet, the cells' seams.
+    /// Only the nearest point counts, and it is among the four cells whose centres surround the vertex. A run of
+    /// vertices with the same four cells is done a vector of vertices at a time; the last vector of a run may run
+    /// over into the next run, which then writes its own vertices again.
+    /// </summary>
+    private void RiseOfDomes()
+    {
+        int count = _layout.CellOf.Length;
+        if (_rises.Length < count + Vector<float>.Count)
+            _rises = new float[count + Vector<float>.Count];
+        var xs = _layout.X;
+        var zs = _layout.Z;
         var cells = _layout.CellOf;
-        var locals = _layout.LocalOf;
+        var starts = _layout.RunStart;
         int columns = _layout.Columns;
-        float limit = 1f / (_cellSize * DomeReach);
-        for (int v = 0; v < cells.Length; v++)
+        float reach = _cellSize * DomeReach;
+        var scale = new Vector<float>(1f / (reach * reach));
+        var magnitude = new Vector<float>(_magnitude);
+        int width = Vector<float>.Count;
+        for (int run = 0; run < _layout.RunCount; run++)
         {
-            // The nearest wandering point among the four cells whose centres surround the vertex.
-            var local = locals[v];
-            int first = cells[v];
-            float nearest = Nearer(
-                Nearer(Vector2.DistanceSquared(points[first], local), Vector2.DistanceSquared(points[first + 1], local)),
-                Nearer(Vector2.DistanceSquared(points[first + columns], local), Vector2.DistanceSquared(points[first + columns + 1], local)));
-            // A dome over each point, flat from DomeReach cells away; where domes meet, the cells' seams. (No branch:
-            // a vertex between domes takes a rise of 0, which is cheaper than guessing which vertices those are.)
-            float t = 1f - MathF.Sqrt(nearest) * limit;
-            t = t > 0f ? t : 0f;
-            pass.Offset(v, normals[v] * (_magnitude * t * t * (3f - 2f * t)));
+            int start = starts[run];
+            int end = starts[run + 1];
+            int cell = cells[start];
+            var a = _points[cell];
+            var b = _points[cell + 1];
+            var c = _points[cell + columns];
+            var d = _points[cell + columns + 1];
+            var ax = new Vector<float>(a.X); var az = new Vector<float>(a.Y);
+            var bx = new Vector<float>(b.X); var bz = new Vector<float>(b.Y);
+            var cx = new Vector<float>(c.X); var cz = new Vector<float>(c.Y);
+            var dx = new Vector<float>(d.X); var dz = new Vector<float>(d.Y);
+            for (int v = start; v < end; v += width)
+            {
+                var x = new Vector<float>(xs, v);
+                var z = new Vector<float>(zs, v);
+                var nearest = Vector.Min(
+                    Vector.Min(Squared(x - ax, z - az), Squared(x - bx, z - bz)),
+                    Vector.Min(Squared(x - cx, z - cz), Squared(x - dx, z - dz)));
+                var q = Vector.Max(Vector<float>.One - nearest * scale, Vector<float>.Zero);
+                (magnitude * q * q).CopyTo(_rises, v);
+            }
         }
     }
 
-    private static float Nearer(float a, float b) => a < b ? a : b;
+    /// <summary>
+    /// The rise at a point of the pattern's plane found the slow way, against every wandering point placed by the
+    /// last deformation; for checking the fast search.
+    /// </summary>
+    internal float RiseByEveryPoint(float x, float z)
+    {
+        float nearest = float.MaxValue;
+        int count = _layout.Columns * _layout.Rows;
+        for (int i = 0; i < count; i++)
+            nearest = MathF.Min(nearest, Vector2.DistanceSquared(_points[i], new Vector2(x, z)));
+        float reach = _cellSize * DomeReach;
+        float q = MathF.Max(0f, 1f - nearest / (reach * reach));
+        return _magnitude * q * q;
+    }
+
+    private static Vector<float> Squared(Vector<float> x, Vector<float> z) => x * x + z * z;
 
     /// <summary>Each cell's wandering point at the present phase, in the object's plane.</summary>
     private void PlacePoints(int x0, int z0, int columns, int rows, float cell)

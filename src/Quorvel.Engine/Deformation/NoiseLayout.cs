@@ -4,7 +4,9 @@ namespace Quorvel.Engine.Deformation;
 
 /// <summary>
 /// Where each rest vertex lies in a cell pattern's plane, and in which cell: worked out once for a placement of
-/// the pattern over a rest mesh and kept while neither changes, so a moving pattern costs only its nearest-point search.
+/// the pattern over a rest mesh and kept while neither changes, so a moving pattern costs only its nearest-point
+/// search. Vertices that follow each other with the same cells form runs (a glass row crosses a cell in a dozen
+/// vertices), so the search can look at a run's four points once for all of its vertices.
 /// </summary>
 internal sealed class NoiseLayout
 {
@@ -18,8 +20,17 @@ internal sealed class NoiseLayout
     /// </summary>
     public int[] CellOf { get; private set; } = [];
 
-    /// <summary>Each vertex in the pattern's plane (its local X and Z).</summary>
-    public Vector2[] LocalOf { get; private set; } = [];
+    /// <summary>Each vertex's local X in the pattern's plane, with room for one vector more at the end.</summary>
+    public float[] X { get; private set; } = [];
+
+    /// <summary>Each vertex's local Z in the pattern's plane, with room for one vector more at the end.</summary>
+    public float[] Z { get; private set; } = [];
+
+    /// <summary>Where each run of vertices with the same cells starts; one more entry holds the vertex count.</summary>
+    public int[] RunStart { get; private set; } = [];
+
+    /// <summary>Runs of vertices with the same cells.</summary>
+    public int RunCount { get; private set; }
 
     public int FirstColumn { get; private set; }
 
@@ -64,16 +75,23 @@ internal sealed class NoiseLayout
         if (CellOf.Length != rest.Length)
         {
             CellOf = new int[rest.Length];
-            LocalOf = new Vector2[rest.Length];
+            X = new float[rest.Length + Vector<float>.Count];
+            Z = new float[rest.Length + Vector<float>.Count];
+            RunStart = new int[rest.Length + 1];
         }
+        RunCount = 0;
         for (int v = 0; v < rest.Length; v++)
         {
             var local = Vector3.Transform(rest[v], fromSurface);
             int column = Math.Clamp((int)MathF.Floor(local.X / cellSize - 0.5f) - FirstColumn, 0, Columns - 2);
             int row = Math.Clamp((int)MathF.Floor(local.Z / cellSize - 0.5f) - FirstRow, 0, Rows - 2);
             CellOf[v] = row * Columns + column;
-            LocalOf[v] = new Vector2(local.X, local.Z);
+            X[v] = local.X;
+            Z[v] = local.Z;
+            if (v == 0 || CellOf[v] != CellOf[v - 1])
+                RunStart[RunCount++] = v;
         }
+        RunStart[RunCount] = rest.Length;
         _rest = rest;
         _placement = fromSurface;
         _cellSize = cellSize;

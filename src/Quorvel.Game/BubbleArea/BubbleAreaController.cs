@@ -184,6 +184,7 @@ public sealed class BubbleAreaController : Component
                 spatula.GameObject.SetActive(false);
             _currentSpatula = _spatulaControllers[_currentSpatulaIndex];
             _currentSpatula.GameObject.SetActive(true);
+            Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.SpatulaEvolve);
             _collectedCollectablePercentage -= TargetEvolutionStep;
             if (_spatulaLvlText is not null)
                 _spatulaLvlText.Text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, _currentSpatulaIndex + 1);

@@ -79,6 +79,7 @@ public sealed class EndGameObstacle : Component
         // character runs through where it stood.
         _isBroken = true;
         Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.WallBreak);
+        Presentation.ScreenEffects.Shake(Runtime.Services, Presentation.ScreenEffects.WallBreakShake);
         GameObject.Layer = GameLayers.Default;
         if (_volume is not null)
             _volume.Enabled = false;

@@ -35,7 +35,7 @@ public static class LevelBuilder
         scene.Add(FinishRunTemplate.Create(finishStart));
         scene.Add(HighScoreSignTemplate.Create());
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
-        scene.Add(ProgressBarTemplate.Create(FinishRunStart(level)));
+        scene.Add(ProgressBarTemplate.Create(finishStart, level.BubbleArea is { } stretch ? (stretch.Start, stretch.End) : null));
         scene.Add(PauseScreenTemplate.Create());
         scene.Add(EditorPanelTemplate.Create(PlatformMaterial, LevelNames(scene)));
     }

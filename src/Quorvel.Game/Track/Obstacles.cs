@@ -27,6 +27,7 @@ public sealed class Obstacles : Component
         if (visitor.Layer == _playerLayer)
         {
             visitor.GetComponent<PlayerMovementController>()?.BounceBackGate();
+            ScreenEffects.Shake(Runtime.Services, ScreenEffects.KnockBackShake);
             counter++;
             if (counter >= ContactsToBreak)
                 Destroy(GameObject);

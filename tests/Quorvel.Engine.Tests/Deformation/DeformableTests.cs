@@ -162,6 +162,30 @@ public sealed class DeformableTests
         Assert.All(glass.Mesh.Positions, p => Assert.InRange(p.Y, 0f, 0.05f + 1e-5f));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.6f)]
+    [InlineData(0.37f, -1.1f, 30f, 0.45f)]
+    public void Every_vertex_rises_by_the_dome_of_the_nearest_wandering_point_of_the_whole_pattern(float x, float z, float yaw, float cell)
+    {
+        using var glass = new GlassFixture();
+        var noise = glass.Add<CellularNoiseDeformer>(new Vector3(x, 0f, z), configure: n =>
+        {
+            n.Magnitude = 0.05f;
+            n.CellSize = cell;
+            n.UpdateEveryFrame = true;
+        });
+        noise.Transform.LocalRotation = Rotation.Yaw(yaw);
+        glass.Host.RunFrames(7);
+
+        var rest = glass.Deformable.RestMesh!.Positions;
+        for (int v = 0; v < rest.Length; v++)
+        {
+            // The pattern lies in its object's plane, so it turns and slides with it.
+            var local = noise.Transform.InverseTransformPoint(rest[v]);
+            Assert.Equal(noise.RiseByEveryPoint(local.X, local.Z), glass.Mesh.Positions[v].Y, 5);
+        }
+    }
+
     [Fact]
     public void The_bend_grows_with_its_objects_local_x_position()
     {

@@ -58,6 +58,19 @@ public sealed class ProgressBarTests
     }
 
     [Fact]
+    public void A_shipped_level_marks_its_bubble_area_on_the_bar()
+    {
+        using var game = new GameHost().Open(2);
+        game.Host.RunFrame();
+        var bar = game.Find<LevelProgressBar>();
+        var area = game.Catalog.Levels[2]!.BubbleArea!;
+        var marker = bar._bubbleMarker!;
+        Assert.True(marker.GameObject.ActiveSelf);
+        Assert.Equal(bar.FractionAt(area.Start) * bar._barWidth, marker.Position.X, 1);
+        Assert.Equal((bar.FractionAt(area.End) - bar.FractionAt(area.Start)) * bar._barWidth, marker.Size.X, 1);
+    }
+
+    [Fact]
     public void The_bar_leaves_when_the_level_is_won()
     {
         using var game = ShortLevel.Open(buildIndex: 1);

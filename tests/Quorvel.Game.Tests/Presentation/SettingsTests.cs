@@ -25,8 +25,8 @@ public sealed class SettingsTests
         Press(game, panel._haptics!);
         Press(game, panel._screenEffects!);
         Press(game, panel._fullScreen!);
-        game.Host.Tap(panel._volume!._down!.Rect.Center);
-        game.Host.Tap(panel._volume._down.Rect.Center);
+        var (start, length) = panel._volume!.HandleTravel();
+        game.Host.Tap(new Vector2(start + 0.62f * length, panel._volume.Rect.Center.Y));
 
         Assert.False(store.GetBool(GameSettings.SoundKey, true));
         Assert.False(game.Services.Audio.SoundEnabled);
@@ -44,7 +44,8 @@ public sealed class SettingsTests
         game.Host.Tap(pause._settingsButton.Rect.Center);
         Assert.False(panel._music!.IsOn);
         Assert.False(game.Services.Audio.MusicEnabled);
-        Assert.Equal(60, panel._volume.Percent);
+        Assert.Equal(6f, panel._volume.Value);
+        Assert.Equal("60%", panel._volumeText!.Text);
     }
 
     [Fact]

@@ -43,22 +43,41 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void A_played_level_sounds_its_shots_hits_gates_coins_tiles_walls_win_and_buttons()
+    public void A_played_level_sounds_its_shots_hits_gates_coins_buckets_bubbles_tiles_walls_win_and_buttons()
     {
+        // The second level: it has buckets for the spatula to grow on.
         using var game = new GameHost();
         var bot = new AutoplayBot(game.Runtime, game.Host.Pointer, levelsToPlay: 1);
-        game.Boot();
+        game.Open(3);
         Assert.True(game.Host.RunUntil(() => bot.IsDone, 60 * 60 * 5));
         var audio = (RecordingAudio)game.Services.Audio;
 
-        foreach (var cue in new[] { SoundCues.Shot, SoundCues.GateHit, SoundCues.Coin, SoundCues.FinishTile, SoundCues.WallHit, SoundCues.Win, SoundCues.CountTick, SoundCues.Button })
+        foreach (var cue in new[] { SoundCues.Shot, SoundCues.GateHit, SoundCues.BucketHit, SoundCues.CellDrop, SoundCues.Coin, SoundCues.SpatulaEvolve, SoundCues.BubblePoof, SoundCues.FinishTile, SoundCues.WallHit, SoundCues.WallBreak, SoundCues.Win, SoundCues.CountTick, SoundCues.Button })
             Assert.True(audio.Count(cue) > 0, $"no \"{cue}\" was heard");
         Assert.True(audio.Count(SoundCues.GateGood) + audio.Count(SoundCues.GateBad) > 0, "no gate was heard");
         Assert.Equal(bot.Report.Levels[0].Shots, audio.Count(SoundCues.Shot));
         Assert.Equal(1, audio.Count(SoundCues.Win));
+        var record = bot.Report.Levels[0];
+        Assert.Equal(record.MoneyPickups + record.BubbleArea!.DripPayments, audio.Count(SoundCues.Coin));
+        Assert.Equal(record.Purchases.Count, audio.Count(SoundCues.Upgrade));
         var tiles = audio.Played.Where(p => p.Name == SoundCues.FinishTile).Select(p => p.Pitch).ToList();
         Assert.Equal(tiles.Order(), tiles);
         Assert.True(tiles[^1] > tiles[0], "the finish tiles do not climb");
+    }
+
+    [Fact]
+    public void An_upgrade_bought_sounds_its_button_and_the_purchase()
+    {
+        using var game = new GameHost().Open(2);
+        PersistData.Instance.Money = 1000f;
+        var hud = game.Find<Quorvel.Game.Presentation.InGameUIManager>();
+        hud.SetIncrementalUI();
+
+        game.Host.Tap(hud._ageButton!.Rect.Center);
+
+        var audio = (RecordingAudio)game.Services.Audio;
+        Assert.Equal(1, audio.Count(SoundCues.Upgrade));
+        Assert.Equal(1, audio.Count(SoundCues.Button));
     }
 
     [Fact]
