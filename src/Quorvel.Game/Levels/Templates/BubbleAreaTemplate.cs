@@ -74,6 +74,27 @@ internal static class BubbleAreaTemplate
             model.SetActive(false);
             model.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
         }
+
+        var sparkles = Shapes.Child(stand, "Evolve Sparkles", new Vector3(0f, 0.9f, 0f)).AddComponent<ParticleEmitter>(e =>
+        {
+            e.PlayOnStart = false;
+            e.DestroyWhenDone = false;
+            e.Bursts =
+            [
+                new ParticleBurst
+                {
+                    Count = 26, SpeedMin = 2f, SpeedMax = 4.5f, SpreadDegrees = 180f, Direction = Vector3.UnitY, Gravity = new Vector3(0f, -2f, 0f),
+                    Drag = 1.2f, LifetimeMin = 0.4f, LifetimeMax = 0.8f, StartSize = 0.13f, EndSize = 0f,
+                    StartColor = new Color(1f, 0.95f, 0.55f), EndColor = new Color(1f, 0.7f, 0.2f, 0f),
+                },
+            ];
+        });
+        stand.AddComponent<Presentation.SpatulaStandLook>(l =>
+        {
+            l._models = holder.Transform;
+            l._turntable = turntable.Transform;
+            l._sparkles = sparkles;
+        });
     }
 
     /// <summary>The progress bar toward the next spatula and the spatula's level, floating over the stand.</summary>
