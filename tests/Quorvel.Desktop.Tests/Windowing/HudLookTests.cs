@@ -29,7 +29,7 @@ public class HudLookTests
         using var _ = runtime;
         var path = Path.Combine(_shots, "hud-panel.png");
 
-        DesktopWindow.Run(runtime, Options(path, frames: 20));
+        RunAt60(runtime, Options(path, frames: 20));
 
         var shot = Screenshot.Load(path);
         var scene = runtime.Scenes.ActiveScene!;
@@ -64,7 +64,7 @@ public class HudLookTests
         };
         var path = Path.Combine(_shots, "hud-meter.png");
 
-        DesktopWindow.Run(runtime, Options(path, frames: 80));
+        RunAt60(runtime, Options(path, frames: 80));
 
         var shot = Screenshot.Load(path);
         var bar = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Clean Meter")!.Transform.GetChild(1).GameObject.GetComponent<Image>()!.Rect);
@@ -82,8 +82,9 @@ public class HudLookTests
         var (runtime, viewport) = Level("{}");
         using (runtime)
         {
-            EnterAreaAt(runtime, frame: 8, exitAt: null);
-            DesktopWindow.Run(runtime, Options(hintShot, frames: 30));
+            // The shot follows the entry closely, well inside the hint's 2 s.
+            EnterAreaAt(runtime, frame: 26, exitAt: null);
+            RunAt60(runtime, Options(hintShot, frames: 30));
             var hand = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Tutorial")!.Transform.GetChild(2).GameObject.GetComponent<Image>()!.Rect);
             Assert.True(Share(Screenshot.Load(hintShot), Color.White, hand) > 0.08f, "the swipe hint's hand is not drawn");
         }
@@ -92,8 +93,8 @@ public class HudLookTests
         (runtime, viewport) = Level("{\"IsTutoShown\":true}");
         using (runtime)
         {
-            EnterAreaAt(runtime, frame: 8, exitAt: 12);
-            DesktopWindow.Run(runtime, Options(wordShot, frames: 40));
+            EnterAreaAt(runtime, frame: 34, exitAt: 38);
+            RunAt60(runtime, Options(wordShot, frames: 40));
             var word = runtime.Scenes.ActiveScene!.Find("Reaction")!.GetComponent<Label>()!;
             Assert.Equal("Awkward!", word.Text);
             Assert.True(Share(Screenshot.Load(wordShot), red, viewport.CanvasToWindow(word.Rect)) > 0.05f, "the reaction word is not drawn in red");
@@ -140,6 +141,14 @@ public class HudLookTests
 
     private static float Share(Screenshot shot, Color colour, CanvasRect window) =>
         shot.ShareNear(colour, 10, (int)window.X, (int)window.Y, (int)(window.X + window.Width), (int)(window.Y + window.Height));
+
+    /// <summary>Runs the window on a steady 1/60 s a frame, so what a shot shows does not hang on the machine's speed.</summary>
+    private static void RunAt60(GameRuntime runtime, WindowOptions options)
+    {
+        using var window = DesktopWindow.Open(options, runtime.Services.Log);
+        window.FrameTime = () => 1f / 60f;
+        window.Run(runtime);
+    }
 
     private static WindowOptions Options(string screenshot, long frames) => new()
     {
