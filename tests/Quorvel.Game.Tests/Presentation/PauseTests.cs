@@ -87,6 +87,21 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_cannot_be_restarted_from_the_pause_card()
+    {
+        _game.TapToStart();
+        _game.Find<PlayerController>().Die(0f);
+        _game.Host.RunFrames(2);
+        int loads = _game.Runtime.Scenes.LoadCount;
+
+        _game.Host.TapKey(InputKeys.Pause);
+        _game.Host.Tap(Pause._restartButton!.Rect.Center);
+
+        Assert.False(Pause._restartButton.Interactable);
+        Assert.Equal(loads, _game.Runtime.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void Quit_asks_the_host_to_stop()
     {
         _game.Host.TapKey(InputKeys.Pause);

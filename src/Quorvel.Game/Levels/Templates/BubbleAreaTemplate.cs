@@ -19,7 +19,7 @@ internal static class BubbleAreaTemplate
     public const float StandZ = PhoneLayout.NearBezel / 2f;
 
     /// <summary>The scale of the spatula models on the stand (they are a little larger than in the hand).</summary>
-    public const float ShowcaseScale = 0.2f;
+    public const float ShowcaseScale = 0.17f;
 
     public static GameObject Create(BubbleAreaSection area)
     {
@@ -74,12 +74,33 @@ internal static class BubbleAreaTemplate
             model.SetActive(false);
             model.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
         }
+
+        var sparkles = Shapes.Child(stand, "Evolve Sparkles", new Vector3(0f, 0.9f, 0f)).AddComponent<ParticleEmitter>(e =>
+        {
+            e.PlayOnStart = false;
+            e.DestroyWhenDone = false;
+            e.Bursts =
+            [
+                new ParticleBurst
+                {
+                    Count = 26, SpeedMin = 2f, SpeedMax = 4.5f, SpreadDegrees = 180f, Direction = Vector3.UnitY, Gravity = new Vector3(0f, -2f, 0f),
+                    Drag = 1.2f, LifetimeMin = 0.4f, LifetimeMax = 0.8f, StartSize = 0.13f, EndSize = 0f,
+                    StartColor = new Color(1f, 0.95f, 0.55f), EndColor = new Color(1f, 0.7f, 0.2f, 0f),
+                },
+            ];
+        });
+        stand.AddComponent<Presentation.SpatulaStandLook>(l =>
+        {
+            l._models = holder.Transform;
+            l._turntable = turntable.Transform;
+            l._sparkles = sparkles;
+        });
     }
 
     /// <summary>The progress bar toward the next spatula and the spatula's level, floating over the stand.</summary>
     private static (WorldImage Bar, WorldText Label) AddSpatulaPanel(GameObject root)
     {
-        var panel = Shapes.Child(root, "Spatula Panel", new Vector3(0f, 2.35f, StandZ));
+        var panel = Shapes.Child(root, "Spatula Panel", new Vector3(0f, 2.05f, StandZ));
         var barObject = Shapes.Child(panel, "Spatula Bar", Vector3.Zero);
         var bar = barObject.AddComponent<WorldImage>(i =>
         {

@@ -28,28 +28,48 @@ internal static class BubbleTemplate
         {
             r.UseGravity = false;
             r.Mass = 0.2f;
+            // A released bubble glides a little and stops, as under a film.
+            r.Drag = 4f;
             r.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
             r.Interpolation = RigidbodyInterpolation.Interpolate;
         });
         var controller = bubble.AddComponent<BubbleController>();
         controller._tutoArrow = TutorialArrow(bubble, scale);
+        bubble.AddComponent<BubbleLook>(l => l._dome = Dome(bubble).Transform);
         return bubble;
     }
 
-    /// <summary>A glowing arrow over the bubble pointing down at it; the same size over any bubble.</summary>
+    /// <summary>A clear glossy dome over the bump, with a bright shine toward the light.</summary>
+    private static GameObject Dome(GameObject bubble)
+    {
+        var dome = Shapes.Child(bubble, "Dome", Vector3.Zero);
+        dome.Layer = GameLayers.Default;
+        var skin = new Material("bubble-skin", new Color(0.9f, 0.97f, 1f, 0.32f)) { Transparent = true, Emission = 0.2f };
+        var shine = new Material("bubble-shine", new Color(1f, 1f, 1f, 0.9f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var rim = new Material("bubble-rim", new Color(0.75f, 0.9f, 1f, 0.35f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var round = Shapes.Cached("bubble-dome", () => Primitives.Sphere(0.5f, 28, 18));
+        Shapes.Part(dome, "Skin", round, skin, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        Shapes.Part(dome, "Shine", round, shine, new Vector3(-0.14f, 0.36f, 0.1f), new Vector3(0.2f, 0.12f, 0.14f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        Shapes.Part(dome, "Glint", round, shine, new Vector3(0.17f, 0.3f, -0.16f), new Vector3(0.07f, 0.05f, 0.07f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        var ring = Shapes.Cached("bubble-rim", () => Primitives.Torus(0.5f, 0.02f, 32, 6));
+        Shapes.Part(dome, "Rim", ring, rim, Vector3.Zero, new Vector3(0.98f, 1f, 0.98f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        return dome;
+    }
+
+    /// <summary>
+    /// A flat arrow bobbing over the bubble and pointing down at it, leaning back to face the camera that looks down
+    /// on the glass from behind the character; the same size over any bubble.
+    /// </summary>
     private static GameObject TutorialArrow(GameObject bubble, float scale)
     {
         float undo = 1f / scale;
-        var arrow = Shapes.Child(bubble, "Tutorial Arrow", new Vector3(0f, 0.55f * undo / Flatness, 0f), new Vector3(undo, undo / Flatness, undo));
+        var arrow = Shapes.Child(bubble, "Tutorial Arrow", new Vector3(0f, 0.5f * undo / Flatness, 0f), new Vector3(undo, undo / Flatness, undo));
         arrow.Layer = GameLayers.Default;
         var bob = Shapes.Child(arrow, "Bob", Vector3.Zero);
-        bob.AddComponent<SpinAndBob>(s => { s.DegreesPerSecond = 90f; s.BobHeight = 0.12f; s.BobPerSecond = 1.6f; });
-        var glow = new Material("tutorial-arrow", new Color(1f, 0.9f, 0.25f)) { Emission = 0.6f };
-        var head = Shapes.Cached("arrow-head", () => Primitives.Cone(0.5f, 1f, 16));
-        Shapes.Part(bob, "Head", head, glow, new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.3f, 0.34f), new Vector3(180f, 0f, 0f));
-        Shapes.Part(bob, "Shaft", Shapes.Cylinder, glow, new Vector3(0f, 0.5f, 0f), new Vector3(0.13f, 0.4f, 0.13f));
-        foreach (var renderer in arrow.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            renderer.CastsShadow = false;
+        bob.AddComponent<SpinAndBob>(s => { s.DegreesPerSecond = 0f; s.BobHeight = 0.1f; s.BobPerSecond = 1.6f; });
+        var picture = new Material("tutorial-arrow", Color.White) { Texture = PhoneTextures.TutorialArrow(), Transparent = true, Shading = ShadingMode.Unlit };
+        var quad = Shapes.Cached("tutorial-arrow", () => Primitives.Quad(1f, 1.5f));
+        Shapes.Part(bob, "Arrow", quad, picture, new Vector3(0f, 0.45f, 0f), new Vector3(0.46f), new Vector3(64f, 0f, 0f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
         arrow.SetActive(false);
         return arrow;
     }

@@ -20,41 +20,27 @@ internal static class PhoneTextures
     public static string Name(PhoneWallpaper wallpaper)
     {
         string name = "wallpaper-" + wallpaper.ToString().ToLowerInvariant();
-        if (!TextureLibrary.Contains(name))
-            TextureLibrary.Register(name, () => Paint(name, wallpaper));
-        return name;
+        return CodeTexture.Named(name, () => Paint(name, wallpaper));
     }
 
-    private static TextureData Paint(string name, PhoneWallpaper wallpaper)
+    private static TextureData Paint(string name, PhoneWallpaper wallpaper) =>
+        CodeTexture.Paint(name, Width, Height, (u, v) => Screen(wallpaper, u, v));
+
+    /// <summary>A fat arrow pointing down, white with a dark rim, for the tutorial hint over a bubble.</summary>
+    public static string TutorialArrow() => CodeTexture.Named("tutorial-arrow", () => CodeTexture.Paint("tutorial-arrow", 64, 96, Arrow));
+
+    private static Color Arrow(float u, float v)
     {
-        var rgba = new byte[Width * Height * 4];
-        const int samples = 2;
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                float r = 0f, g = 0f, b = 0f;
-                for (int sy = 0; sy < samples; sy++)
-                {
-                    for (int sx = 0; sx < samples; sx++)
-                    {
-                        float u = (x + (sx + 0.5f) / samples) / Width;
-                        float v = (y + (sy + 0.5f) / samples) / Height;
-                        var c = Screen(wallpaper, u, v);
-                        r += c.R;
-                        g += c.G;
-                        b += c.B;
-                    }
-                }
-                int i = (y * Width + x) * 4;
-                float n = samples * samples;
-                rgba[i] = Byte(r / n);
-                rgba[i + 1] = Byte(g / n);
-                rgba[i + 2] = Byte(b / n);
-                rgba[i + 3] = 255;
-            }
-        }
-        return new TextureData(name, Width, Height, rgba, repeats: false);
+        float x = MathF.Abs(u - 0.5f);
+        // A shaft above, a triangle head below it pointing down.
+        float shaft = MathF.Max(x - 0.15f, MathF.Max(0.06f - v, v - 0.56f));
+        float head = MathF.Max(v - 0.94f, MathF.Max(0.5f - v, x - (0.94f - v) * 0.98f));
+        float inside = MathF.Min(shaft, head);
+        if (inside <= -0.045f)
+            return new Color(1f, 0.92f, 0.3f);
+        if (inside <= 0f)
+            return new Color(0.35f, 0.2f, 0.05f);
+        return Color.Clear;
     }
 
     /// <summary>The screen at (u across, v down from the top), both 0 to 1.</summary>
@@ -191,5 +177,4 @@ internal static class PhoneTextures
         return MathF.Sqrt(dx * dx + dy * dy);
     }
 
-    private static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 }

@@ -171,6 +171,9 @@ public sealed class PauseController : Component
         if (_pauseCard is null)
             return;
         _pauseCard.SetActive(true);
+        // Once the level is won its pay is in: restarting it then would pay it twice.
+        if (_restartButton is not null)
+            _restartButton.Interactable = Player.PlayerController.PlayerState != PlayerStates.Finish;
         ScreenMotion.PopIn(_pauseCard.Transform);
     }
 }
