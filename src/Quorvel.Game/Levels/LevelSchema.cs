@@ -27,6 +27,11 @@ public static class LevelSchema
         File.WriteAllText(Path.Combine(contentFolder, BuildListSchemaFile), BuildList());
     }
 
+    // The bounds are the game's single-precision constants: written as the shortest decimal that reads back as
+    // the same float (0.01, not 0.009999999776482582).
+    private static double Shortest(double bound) =>
+        double.Parse(((float)bound).ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+
     private static string Make(JsonTypeInfo typeInfo, string title)
     {
         var options = new JsonSchemaExporterOptions
@@ -39,6 +44,14 @@ public static class LevelSchema
                     && node is JsonObject obj)
                 {
                     obj.Insert(0, "description", description.Description);
+                }
+                // The range each number must lie in, so an editor flags a value the game would refuse.
+                if (context.PropertyInfo?.AttributeProvider?.GetCustomAttributes(typeof(BetweenAttribute), inherit: false).FirstOrDefault() is BetweenAttribute range
+                    && node is JsonObject bounded)
+                {
+                    bool list = bounded["type"] is JsonValue kind && kind.GetValue<string>() == "array";
+                    bounded[list ? "minItems" : "minimum"] = Shortest(range.Min);
+                    bounded[list ? "maxItems" : "maximum"] = Shortest(range.Max);
                 }
                 if (node is JsonObject objectNode && objectNode["type"] is JsonValue type && type.GetValue<string>() == "object" && context.PropertyInfo is null)
                     objectNode["additionalProperties"] ??= false;
