@@ -19,9 +19,13 @@ internal static class Program
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the levels played to this path." };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Open covering the whole screen (F11 switches)." };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, WxH (default: the last size, else 540x960)." };
+        var record = new Option<string?>("--record") { Description = "Record the run (seed, start, every frame's input) to this replay file." };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded run back, headless or windowed; with --report it gives the recorded run's report." };
+        var designer = new Option<bool>("--designer") { Description = "Designer tools: a gear button in the HUD opens the tuning panel (F1 always does); a saved level file reloads (F5 reloads the running level), a broken one's errors show on screen." };
+        var openPanel = new Option<bool>("--open-panel") { Description = "With --designer: open the tuning panel at start." };
 
         var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");
-        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size })
+        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, record, replay, designer, openPanel })
             root.Options.Add(option);
         root.SetAction(result => GameLauncher.Run(new GameOptions
         {
@@ -37,6 +41,10 @@ internal static class Program
             Report = result.GetValue(report),
             FullScreen = result.GetValue(fullScreen),
             Size = result.GetValue(size),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            Designer = result.GetValue(designer),
+            OpenPanel = result.GetValue(openPanel),
         }));
 
         var files = new Argument<string[]>("FILES") { Arity = ArgumentArity.ZeroOrMore, Description = "Level files to check (default: every level of the build list)." };
@@ -56,11 +64,13 @@ internal static class Program
         var demoFrames = new Option<long>("--frames") { Description = "Stop after this many frames (0: until closed)." };
         var demoShot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame." };
         var demoFps = new Option<int?>("--fps") { Description = "Frames per second (0: unpaced)." };
+        var demoGlass = new Option<bool>("--glass") { Description = "Show the phone glass: its deformers and paint." };
         var demo = new Command("demo", "The renderer's demo scene.") { Hidden = true };
         demo.Options.Add(demoFrames);
         demo.Options.Add(demoShot);
         demo.Options.Add(demoFps);
-        demo.SetAction(result => Demo.DemoCommand.Run(result.GetValue(demoFrames), result.GetValue(demoShot), result.GetValue(demoFps)));
+        demo.Options.Add(demoGlass);
+        demo.SetAction(result => Demo.DemoCommand.Run(result.GetValue(demoFrames), result.GetValue(demoShot), result.GetValue(demoFps), result.GetValue(demoGlass)));
         root.Subcommands.Add(demo);
 
         return root.Parse(args).Invoke();

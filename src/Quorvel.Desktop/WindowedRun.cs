@@ -1,7 +1,7 @@
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine.Hosting;
-using Quorvel.Game.Autoplay;
 using Quorvel.Game.Presentation.Settings;
+using Quorvel.Game.Presentation.Sound;
 
 namespace Quorvel.Desktop;
 
@@ -11,8 +11,12 @@ namespace Quorvel.Desktop;
 /// </summary>
 internal static class WindowedRun
 {
-    public static int Run(GameRuntime runtime, GameOptions options, AutoplayBot? bot, Audio.DesktopHaptics haptics, DesktopDisplay display)
+    /// <summary>The desktop's own services, which come alive with the window.</summary>
+    public sealed record Devices(Audio.DesktopHaptics Haptics, Audio.DesktopAudio Audio, DesktopDisplay Display);
+
+    public static int Run(GameRuntime runtime, GameOptions options, RunSession session, Devices devices)
     {
+        var (haptics, audio, display) = devices;
         var preferences = runtime.Services.Preferences;
         var settings = new GameSettings(runtime.Services);
         var size = options.Size is { } text ? WindowPlacement.ParseSize(text, out _) : WindowPlacement.StoredSize(preferences);
@@ -24,7 +28,8 @@ internal static class WindowedRun
             FullScreen = options.FullScreen || preferences.GetBool(GameSettings.FullScreenKey, false),
             FrameLimit = options.Frames ?? 0,
             ScreenshotPath = options.Screenshot,
-            UseMouse = bot is null,
+            UseMouse = session.PlayerPlays,
+            WrapInput = session.WrapPlayerInput,
         };
         DesktopWindow window;
         try
@@ -37,19 +42,36 @@ internal static class WindowedRun
             return ExitCodes.Failure;
         }
         using (window)
-        using (var sounds = Audio.ImpulseSounds.TryOpen(runtime.Services.Log))
+        // A replay holds the game's own input only: a change made on the tuning panel would not be in it, so a
+        // recorded or replayed run has no panel.
+        using (var tuning = options.Record is null && options.Replay is null
+            ? new Tools.TuningOverlay(window, options.ToolMouse ?? new Tools.RaylibToolMouse(), options.OpenPanel)
+            : null)
         {
             display.Window = window;
-            if (sounds is not null)
-                haptics.Impulse = sounds.Play;
+            if (audio.TryOpen(runtime.Services.Log, SoundBook.Effects, MusicScore.Loop))
+            {
+                haptics.Impulse = strength => audio.Play(strength < 0.5f ? SoundCues.HapticSoft : SoundCues.HapticMedium);
+                window.FrameStarting += _ => audio.Update();
+            }
             window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
                 ? System.Numerics.Matrix4x4.CreateScale(transform.LossyScale) * System.Numerics.Matrix4x4.CreateFromQuaternion(rotation) * System.Numerics.Matrix4x4.CreateTranslation(position)
                 : null;
             window.FullScreenKeyPressed += () => settings.FullScreen = !settings.FullScreen;
-            if (bot is not null)
-                window.StopWhen = () => bot.IsDone;
+            if (session.HotReload is { } hotReload)
+            {
+                window.FrameStarting += _ => hotReload.Poll();
+                window.ReloadKeyPressed += hotReload.ReloadRunning;
+                window.DrawingOverlay += viewport => hotReload.Banner.Draw(window.Renderer.Text, viewport);
+            }
+            if (!session.PlayerPlays)
+                window.StopWhen = () => session.IsOver;
+            if (session.Replay is { } replay)
+                window.FrameTime = () => replay.NextDeltaTime;
+            if (tuning is not null)
+                options.ToolsAttached?.Invoke(tuning);
             var result = window.Run(runtime);
-            if (bot is null)
+            if (session.PlayerPlays)
                 WindowPlacement.Remember(preferences, window);
             display.Window = null;
             if (result.ScreenshotPath is not null)

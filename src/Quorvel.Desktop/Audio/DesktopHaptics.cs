@@ -4,7 +4,7 @@ namespace Quorvel.Desktop.Audio;
 
 /// <summary>
 /// The desktop has no vibration motor, so each haptic impulse the game plays is handed on to
-/// <see cref="Impulse"/>, which the window turns into a short click or thump. Switched off, it plays nothing.
+/// <see cref="Impulse"/>, which the window turns into a quiet low thump. Switched off, it plays nothing.
 /// </summary>
 internal sealed class DesktopHaptics : RecordingHaptics
 {

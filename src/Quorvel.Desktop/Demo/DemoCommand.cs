@@ -4,15 +4,15 @@ using Quorvel.Engine.Services.Desktop;
 
 namespace Quorvel.Desktop.Demo;
 
-/// <summary><c>quorvel demo</c>: the renderer's demo scene in a window, for looking at the look of things.</summary>
+/// <summary><c>quorvel demo</c>: the renderer's demo scene in a window, for looking at the look of things (<c>--glass</c>: the phone glass).</summary>
 internal static class DemoCommand
 {
-    public static int Run(long frames, string? screenshot, int? fps)
+    public static int Run(long frames, string? screenshot, int? fps, bool glass = false)
     {
         var options = new WindowOptions { Title = "Quorvel demo", FrameLimit = frames, ScreenshotPath = screenshot };
         if (fps is int rate)
             options = options with { TargetFps = rate, VSync = false };
-        var result = DemoRun.Run(options, WithConsoleLog(EngineServices.InMemory()));
+        var result = DemoRun.Run(options, WithConsoleLog(EngineServices.InMemory()), glass ? new GlassDemoScene() : null);
         if (result.ScreenshotPath is not null)
             Console.Out.WriteLine($"screenshot: {result.ScreenshotPath}");
         return ExitCodes.Ok;

@@ -1,6 +1,7 @@
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Demo;
@@ -9,16 +10,16 @@ namespace Quorvel.Desktop.Demo;
 internal static class DemoRun
 {
     /// <summary>An engine with the demo scene loaded; its pointer is a script until a window feeds it the mouse.</summary>
-    public static GameRuntime CreateRuntime(EngineServices? services = null)
+    public static GameRuntime CreateRuntime(EngineServices? services = null, ISceneFactory? scene = null)
     {
-        var runtime = new GameRuntime(services ?? EngineServices.InMemory(), new DemoScene(), new ScriptedPointer());
+        var runtime = new GameRuntime(services ?? EngineServices.InMemory(), scene ?? new DemoScene(), new ScriptedPointer());
         runtime.Scenes.LoadNow(0);
         return runtime;
     }
 
-    public static WindowRunResult Run(WindowOptions options, EngineServices services)
+    public static WindowRunResult Run(WindowOptions options, EngineServices services, ISceneFactory? scene = null)
     {
-        using var runtime = CreateRuntime(services);
+        using var runtime = CreateRuntime(services, scene);
         return DesktopWindow.Run(runtime, options);
     }
 }

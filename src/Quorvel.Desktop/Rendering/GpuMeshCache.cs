@@ -89,32 +89,72 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// Rewrites the vertex buffers of a mesh shaped in place (a deformed glass) where they lie on the card: only
+    /// positions and normals change in place, so the texture coordinates and indices stay as uploaded.
+    /// </summary>
     private static void Refresh(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu)
     {
         bool indexed = gpu.Indices != null;
-        WriteVertices(mesh, gpu, indexed);
         int count = gpu.VertexCount;
+        if (indexed)
+        {
+            // Engine vectors are three packed floats, as the buffers hold them: copy them straight across.
+            fixed (System.Numerics.Vector3* positions = mesh.Positions)
+                Buffer.MemoryCopy(positions, gpu.Vertices, count * 3L * sizeof(float), count * 3L * sizeof(float));
+            fixed (System.Numerics.Vector3* normals = mesh.Normals)
+                Buffer.MemoryCopy(normals, gpu.Normals, count * 3L * sizeof(float), count * 3L * sizeof(float));
+        }
+        else
+        {
+            WritePositionsAndNormals(mesh, gpu);
+        }
         Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, count * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, count * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, count * 3 * sizeof(float), 0);
     }
 
     private static void WriteVertices(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu, bool indexed)
     {
+        if (indexed)
+        {
+            for (int v = 0; v < gpu.VertexCount; v++)
+                WriteVertex(mesh, gpu, v, v);
+        }
+        else
+        {
+            for (int v = 0; v < gpu.VertexCount; v++)
+                WriteVertex(mesh, gpu, v, UnindexedSource(mesh, v));
+        }
+    }
+
+    private static void WriteVertex(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu, int v, int source)
+    {
+        var p = mesh.Positions[source];
+        var n = mesh.Normals[source];
+        var uv = mesh.Uvs[source];
+        gpu.Vertices[v * 3] = p.X;
+        gpu.Vertices[v * 3 + 1] = p.Y;
+        gpu.Vertices[v * 3 + 2] = p.Z;
+        gpu.Normals[v * 3] = n.X;
+        gpu.Normals[v * 3 + 1] = n.Y;
+        gpu.Normals[v * 3 + 2] = n.Z;
+        gpu.TexCoords[v * 2] = uv.X;
+        gpu.TexCoords[v * 2 + 1] = uv.Y;
+    }
+
+    private static void WritePositionsAndNormals(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu)
+    {
         for (int v = 0; v < gpu.VertexCount; v++)
         {
-            int source = indexed ? v : UnindexedSource(mesh, v);
+            int source = UnindexedSource(mesh, v);
             var p = mesh.Positions[source];
             var n = mesh.Normals[source];
-            var uv = mesh.Uvs[source];
             gpu.Vertices[v * 3] = p.X;
             gpu.Vertices[v * 3 + 1] = p.Y;
             gpu.Vertices[v * 3 + 2] = p.Z;
             gpu.Normals[v * 3] = n.X;
             gpu.Normals[v * 3 + 1] = n.Y;
             gpu.Normals[v * 3 + 2] = n.Z;
-            gpu.TexCoords[v * 2] = uv.X;
-            gpu.TexCoords[v * 2 + 1] = uv.Y;
         }
     }
 

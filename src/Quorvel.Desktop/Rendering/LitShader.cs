@@ -17,6 +17,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogParams;
     private readonly int _highlights;
+    private readonly int _filmColor;
+    private readonly int _paintMode;
     private Raylib_cs.Material _material;
 
     public LitShader()
@@ -34,6 +36,10 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         _highlights = Raylib.GetShaderLocation(Shader, "highlights");
+        _filmColor = Raylib.GetShaderLocation(Shader, "filmColor");
+        _paintMode = Raylib.GetShaderLocation(Shader, "paintMode");
+        // Raylib binds a material's second map to "texture1", where the shader reads a paint mask.
+        Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Shader, "texture1");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
@@ -52,9 +58,17 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _highlights, new Vector3(settings.RimStrength, settings.SpecularStrength, MathF.Max(1f, settings.Shininess)), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Draws an uploaded mesh with a model matrix (engine convention) and the look of a material.</summary>
-    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model, Texture2D texture, Vector4 color, Vector2 tiling, Vector2 offset, bool unlit, float emission, bool opaque)
+    /// <summary>
+    /// Draws an uploaded mesh with a model matrix (engine convention) and the look of a material; with a paint
+    /// mask, a film of <paramref name="film"/> covers it where the mask is unpainted.
+    /// </summary>
+    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model, Texture2D texture, Vector4 color, Vector2 tiling, Vector2 offset, bool unlit, float emission, bool opaque,
+        Texture2D? paintMask = null, Vector4 film = default)
     {
+        Raylib.SetShaderValue(Shader, _paintMode, paintMask is null ? 0f : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _filmColor, film, ShaderUniformDataType.Vec4);
+        // Without a mask the second map is the default white texel: all clean, no film.
+        _material.Maps[(int)MaterialMapIndex.Specular].Texture = paintMask ?? _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         Raylib.SetShaderValue(Shader, _baseColor, color, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _uvTransform, new Vector4(tiling, offset.X, offset.Y), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _surface, new Vector3(unlit ? 1f : 0f, emission, opaque ? 1f : 0f), ShaderUniformDataType.Vec3);

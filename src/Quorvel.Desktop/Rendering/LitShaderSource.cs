@@ -17,9 +17,12 @@ internal static class LitShaderSource
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec2 fragMaskCoord;
 
         void main()
         {
+            // A paint mask lies over the surface's own texture space, whatever the material's tiling.
+            fragMaskCoord = vertexTexCoord;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -34,8 +37,12 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec2 fragMaskCoord;
 
         uniform sampler2D texture0;
+        uniform sampler2D texture1;   // paint mask: 0 under the film, 1 wiped clean
+        uniform vec4 filmColor;       // the film's colour and opacity
+        uniform float paintMode;      // 1 for a glass with a film that paint wipes away
         uniform vec4 baseColor;
         uniform vec3 lightDirection;  // the way the light travels
         uniform vec3 lightColor;      // colour times intensity
@@ -48,10 +55,25 @@ internal static class LitShaderSource
 
         out vec4 finalColor;
 
+        float hash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+
+        // Smooth random values on a lattice, for the film's uneven, smudged density.
+        float valueNoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
             vec3 color = albedo.rgb;
+            float alpha = surface.z > 0.5 ? 1.0 : albedo.a;
             if (surface.x < 0.5)
             {
                 vec3 n = normalize(fragNormal);
@@ -65,13 +87,40 @@ internal static class LitShaderSource
                 float specular = pow(max(dot(n, halfway), 0.0), highlights.z) * highlights.y * smoothstep(0.0, 0.25, facing);
                 float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * highlights.x * (0.35 + 0.65 * wrap);
                 color = albedo.rgb * lighting + lightColor * specular + mix(lightColor, vec3(1.0), 0.5) * rim;
+                if (paintMode > 0.5)
+                {
+                    // Glass in layers, bottom up: the glass's own tint, the film where no paint wiped it, then the
+                    // gloss of the light and the sky on top, which shows every bump's shape.
+                    float paint = texture(texture1, fragMaskCoord).r;
+                    float smudge = 0.75 * valueNoise(fragMaskCoord * vec2(5.0, 10.0)) + 0.25 * valueNoise(fragMaskCoord * vec2(19.0, 38.0));
+                    float film = filmColor.a * (0.8 + 0.2 * smudge) * (1.0 - smoothstep(0.2, 0.8, paint));
+                    // The film takes the light by its slope, so the bubbles in it show a lit and a shaded side.
+                    vec3 filmLit = filmColor.rgb * (ambientColor * 0.7 + lightColor * (wrap * wrap * 0.55 + 0.08));
+                    vec3 premultiplied = albedo.rgb * lighting * alpha * (1.0 - film) + filmLit * film;
+                    alpha = alpha * (1.0 - film) + film;
+                    float clean = smoothstep(0.2, 0.8, paint);
+                    float sharp = pow(max(dot(n, halfway), 0.0), 90.0) * 1.4;
+                    float sheen = pow(max(dot(n, halfway), 0.0), 10.0) * 0.22;
+                    float fresnel = pow(1.0 - max(dot(n, toView), 0.0), 4.0);
+                    vec3 sky = mix(fogColor, vec3(1.0), 0.45);
+                    vec3 gloss = lightColor * (sharp + sheen) * smoothstep(-0.1, 0.3, facing) * (0.7 + 0.3 * clean)
+                        + sky * fresnel * (0.35 + 0.35 * clean);
+                    // A faint bright line where the brush pushed the film aside.
+                    float edge = smoothstep(0.1, 0.45, paint) * (1.0 - smoothstep(0.45, 0.9, paint));
+                    gloss += filmColor.rgb * edge * filmColor.a * 0.3;
+                    // Wiped glass is a touch brighter than the glass around it: it looks freshly cleaned.
+                    gloss += lightColor * clean * filmColor.a * 0.07;
+                    premultiplied += gloss;
+                    alpha = clamp(alpha + dot(gloss, vec3(0.3333)), 0.0, 1.0);
+                    color = premultiplied / max(alpha, 0.0001);
+                }
             }
             // Emission pulls the surface toward its own colour and past it, so glows stay bright in shade.
             color = mix(color, albedo.rgb, surface.y) + albedo.rgb * surface.y * 0.35;
             float distance = length(viewPosition - fragPosition);
             float fog = smoothstep(fogParams.x, fogParams.y, distance) * fogParams.z;
             color = mix(color, fogColor, fog);
-            finalColor = vec4(color, surface.z > 0.5 ? 1.0 : albedo.a);
+            finalColor = vec4(color, surface.z > 0.5 ? 1.0 : alpha);
         }
         """;
 }

@@ -19,14 +19,16 @@ internal sealed class MeshPass
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
+    private readonly GpuPaintMaskCache _paintMasks;
     private readonly BlobShadows _shadows;
     private readonly List<(float Distance, MeshDraw Draw)> _blended = [];
 
-    public MeshPass(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures)
+    public MeshPass(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures, GpuPaintMaskCache paintMasks)
     {
         _shader = shader;
         _meshes = meshes;
         _textures = textures;
+        _paintMasks = paintMasks;
         _shadows = new BlobShadows();
     }
 
@@ -89,7 +91,9 @@ internal sealed class MeshPass
             material.TextureOffset,
             material.Shading == ShadingMode.Unlit,
             Engine.MathUtil.Clamp01(material.Emission),
-            opaque: !material.Transparent);
+            opaque: !material.Transparent,
+            material.PaintMask is { } mask ? _paintMasks.Get(mask, frame) : null,
+            material.FilmColor.ToVector4());
         if (mirrored)
             Rlgl.SetCullFace(CullBack);
     }

@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
+    private readonly GpuPaintMaskCache _paintMasks = new();
     private readonly TextPainter _text;
     private readonly MeshPass _meshPass;
     private readonly WorldImagePass _worldImages = new();
@@ -36,12 +37,15 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new GpuMeshCache();
         _textures = new GpuTextureCache(log);
         _text = TextPainter.Load(log);
-        _meshPass = new MeshPass(_shader, _meshes, _textures);
+        _meshPass = new MeshPass(_shader, _meshes, _textures, _paintMasks);
         _widgets = new WidgetPass(_textures, _text);
         _particles = new ParticlePass(_textures);
     }
 
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>The game's font, for what the desktop draws over the scene (the designer's banner).</summary>
+    internal TextPainter Text => _text;
 
     /// <summary>
     /// Gives the world matrix (scale included) to draw a transform with instead of its own, or null to use its own;
@@ -81,12 +85,16 @@ public sealed class SceneRenderer : IDisposable
         }
         _widgets.Draw(_collector.Canvases, viewport);
         if (_frame % MeshSweepInterval == 0)
+        {
             _meshes.UnloadUnused(_frame);
+            _paintMasks.UnloadUnused(_frame);
+        }
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
+        _paintMasks.Dispose();
         _textures.Dispose();
         _text.Dispose();
         _shader.Dispose();

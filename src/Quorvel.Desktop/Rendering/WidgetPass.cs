@@ -116,7 +116,11 @@ internal sealed class WidgetPass
         switch (widget)
         {
             case Image image:
-                var tint = _ownerOfImage.TryGetValue(image, out var owner) ? ButtonTint(owner) : _buttonTintNone;
+                // An image given a material of its own while its widget takes no presses shows that material as it
+                // is: the material is the disabled look (a grey card), not something to grey out again.
+                var tint = !_ownerOfImage.TryGetValue(image, out var owner) ? _buttonTintNone
+                    : owner is { Interactable: false } && image.Material is not null ? _buttonTintNone
+                    : ButtonTint(owner);
                 if (owner is { IsPressed: true })
                     rect = Shrink(rect, 0.96f);
                 _images.Draw(image, rect, tint);

@@ -2,7 +2,7 @@ using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Windowing;
 
-/// <summary>The display the game asks for full screen: the open window, or (before it opens) the wish for one.</summary>
+/// <summary>The display the game asks for full screen and shakes: the open window, or (before it opens) the wish for one.</summary>
 internal sealed class DesktopDisplay : IDisplay
 {
     private bool _wanted;
@@ -19,4 +19,6 @@ internal sealed class DesktopDisplay : IDisplay
                 Window.FullScreen = value;
         }
     }
+
+    public void Shake(float strength) => Window?.Shake(strength);
 }

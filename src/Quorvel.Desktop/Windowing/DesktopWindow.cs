@@ -21,6 +21,8 @@ public sealed class DesktopWindow : IDisposable
     private readonly WindowOptions _options;
     private readonly DesktopInput _input = new();
     private int _pacedFps = -1;
+    private float _shake;
+    private long _drawn;
     private bool _disposed;
 
     private DesktopWindow(WindowOptions options, ILog log)
@@ -95,6 +97,9 @@ public sealed class DesktopWindow : IDisposable
             return ((int)p.X, (int)p.Y);
         }
     }
+
+    /// <summary>Shakes the whole picture for a moment; a stronger shake takes over a weaker one still running.</summary>
+    public void Shake(float strength) => _shake = MathF.Max(_shake, Math.Clamp(strength, 0f, 1f));
 
     /// <summary>The player's own input: mouse, touches, keys and focus.</summary>
     public IPointerSource PlayerInput => _input;
@@ -194,11 +199,30 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Renderer.Settings.BarColor.ToRaylib());
-        Renderer.Draw(runtime.Scenes.ActiveScene, Viewport);
+        Renderer.Draw(runtime.Scenes.ActiveScene, Shaken(Viewport));
         DrawingOverlay?.Invoke(Viewport);
         if (screenshot is not null)
             ScreenCapture.SavePng(screenshot);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The viewport moved by the running shake: a quick wobble of up to 1.2 % of its height that dies away in
+    /// about a third of a second. Only the picture moves; the pointer keeps the still viewport.
+    /// </summary>
+    private CanvasViewport Shaken(CanvasViewport viewport)
+    {
+        _drawn++;
+        if (_shake <= 0.01f)
+        {
+            _shake = 0f;
+            return viewport;
+        }
+        float amplitude = _shake * viewport.Height * 0.012f;
+        _shake *= 0.86f;
+        int dx = (int)MathF.Round(MathF.Sin(_drawn * 2.1f) * amplitude);
+        int dy = (int)MathF.Round(MathF.Cos(_drawn * 2.7f) * amplitude);
+        return viewport with { X = viewport.X + dx, Y = viewport.Y + dy };
     }
 
     /// <summary>A remembered place is used only while a monitor still shows it (a monitor may have been unplugged).</summary>

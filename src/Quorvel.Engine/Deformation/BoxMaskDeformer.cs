@@ -5,7 +5,8 @@ namespace Quorvel.Engine.Deformation;
 /// <summary>
 /// Limits the deformers that come AFTER it in a surface's list to the inside (or the outside) of a box at its
 /// object; the deformers before it are untouched. The box is <see cref="Size"/> in the object's own space, so it
-/// moves, turns and scales with whatever carries it. Its edge fades over <see cref="Falloff"/> (object units).
+/// moves, turns and scales with whatever carries it. Its edge fades over <see cref="Falloff"/> (object units). A
+/// vertex is inside or outside by where it lies on the rest surface.
 /// </summary>
 public sealed class BoxMaskDeformer : Deformer
 {
@@ -68,13 +69,37 @@ public sealed class BoxMaskDeformer : Deformer
 
     internal override void Apply(DeformPass pass, in Matrix4x4 toSurface, in Matrix4x4 fromSurface)
     {
+        // Measured on the rest surface, so what shapes the glass before the mask does not carry it out of the box.
         var weights = pass.WeightsForMask();
-        var positions = pass.Positions;
-        bool inside = _mode == BoxMaskMode.Inside;
-        for (int v = 0; v < positions.Length; v++)
+        var rest = pass.Rest;
+        if (_mode == BoxMaskMode.Inside)
         {
-            float share = Insideness(Vector3.Transform(positions[v], fromSurface));
-            weights[v] *= inside ? share : 1f - share;
+            for (int v = 0; v < rest.Length; v++)
+                weights[v] *= Insideness(Vector3.Transform(rest[v], fromSurface));
+            return;
+        }
+
+        // Outside the box and its falloff the effect is whole: only the vertices under the box need a look.
+        var reach = _size * 0.5f + new Vector3(_falloff);
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -reach.X : reach.X, (corner & 2) == 0 ? -reach.Y : reach.Y, (corner & 4) == 0 ? -reach.Z : reach.Z);
+            var p = Vector3.Transform(local, toSurface);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        var buckets = pass.Buckets;
+        var (c0, c1, r0, r1) = buckets.SquaresOf(minX, maxX, minZ, maxZ);
+        for (int row = r0; row <= r1; row++)
+        {
+            for (int column = c0; column <= c1; column++)
+            {
+                foreach (int v in buckets.VerticesOf(column, row))
+                    weights[v] *= 1f - Insideness(Vector3.Transform(rest[v], fromSurface));
+            }
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Engine.Deformation;
 
@@ -9,8 +10,15 @@ namespace Quorvel.Engine.Deformation;
 /// </summary>
 public sealed class CellularNoiseDeformer : Deformer
 {
-    /// <summary>The wandering point keeps within this share of a cell from its centre, so the nearest one is always among the 3x3 cells around.</summary>
-    private const float Wander = 0.32f;
+    /// <summary>
+    /// The wandering point keeps within this share of a cell from its centre (along each axis). With domes that end
+    /// <see cref="DomeReach"/> cells from their point, a point outside the four cells whose centres surround a vertex
+    /// is at least 1 - 0.25 = 0.75 cells away and cannot reach it: four cells, not nine, need a look, exactly.
+    /// </summary>
+    private const float Wander = 0.25f;
+
+    /// <summary>How far a dome reaches from its point, in cells.</summary>
+    private const float DomeReach = 0.75f;
     private const int MaxCells = 1 << 16;
 
     private float _magnitude = 0.025f;
@@ -18,6 +26,8 @@ public sealed class CellularNoiseDeformer : Deformer
     private float _speed = 1f;
     private float _phase;
     private Vector2[] _points = [];
+    private float[] _rises = [];
+    private NoiseLayout _layout = new();
 
     /// <summary>Height of a cell's dome, in surface units.</summary>
     public float Magnitude
@@ -62,6 +72,14 @@ public sealed class CellularNoiseDeformer : Deformer
     /// <summary>How far the pattern has moved; grows only while the deformer updates every frame.</summary>
     public float Phase => _phase;
 
+    protected override void OnCopied(Component source, ObjectCopier copier)
+    {
+        // The copy lays out its own cells the first time it shapes a surface.
+        _points = [];
+        _rises = [];
+        _layout = new NoiseLayout();
+    }
+
     protected override void OnFrame()
     {
         if (!UpdateEveryFrame || _speed == 0f || Time.DeltaTime <= 0f)
@@ -74,55 +92,83 @@ public sealed class CellularNoiseDeformer : Deformer
     {
         if (_magnitude == 0f)
             return;
-        float cell = _cellSize;
-        // The cells that cover the rest surface, seen in the object's plane, with a ring of one more around.
-        var (min, max) = pass.RestBounds;
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int corner = 0; corner < 4; corner++)
+        if (!_layout.Fits(pass.Rest, fromSurface, _cellSize))
         {
-            var p = new Vector3((corner & 1) == 0 ? min.X : max.X, 0f, (corner & 2) == 0 ? min.Z : max.Z);
-            var local = Vector3.Transform(p, fromSurface);
-            minX = MathF.Min(minX, local.X);
-            maxX = MathF.Max(maxX, local.X);
-            minZ = MathF.Min(minZ, local.Z);
-            maxZ = MathF.Max(maxZ, local.Z);
+            if (!_layout.Lay(pass.Rest, pass.RestBounds, fromSurface, _cellSize, MaxCells))
+                return;
         }
-        int x0 = (int)MathF.Floor(minX / cell) - 1;
-        int z0 = (int)MathF.Floor(minZ / cell) - 1;
-        int columns = (int)MathF.Floor(maxX / cell) + 2 - x0;
-        int rows = (int)MathF.Floor(maxZ / cell) + 2 - z0;
-        if ((long)columns * rows > MaxCells)
-            return;
-        PlacePoints(x0, z0, columns, rows, cell);
+        PlacePoints(_layout.FirstColumn, _layout.FirstRow, _layout.Columns, _layout.Rows, _cellSize);
 
-        var rest = pass.Rest;
+        RiseOfDomes();
         var normals = pass.RestNormals;
-        var points = _points;
-        float inverseCell = 1f / cell;
-        for (int v = 0; v < rest.Length; v++)
+        var rises = _rises;
+        for (int v = 0; v < normals.Length; v++)
+            pass.Offset(v, normals[v] * rises[v]);
+    }
+
+    /// <summary>
+    /// Each vertex's rise: a dome over each wandering point, (1 - d^2 / reach^2)^2 at distance d, round at the
+    /// top and flat from <see cref="DomeReach"/> cells away (no square root); where domes meet, the cells' seams.
+    /// Only the nearest point counts, and it is among the four cells whose centres surround the vertex. A run of
+    /// vertices with the same four cells is done a vector of vertices at a time; the last vector of a run may run
+    /// over into the next run, which then writes its own vertices again.
+    /// </summary>
+    private void RiseOfDomes()
+    {
+        int count = _layout.CellOf.Length;
+        if (_rises.Length < count + Vector<float>.Count)
+            _rises = new float[count + Vector<float>.Count];
+        var xs = _layout.X;
+        var zs = _layout.Z;
+        var cells = _layout.CellOf;
+        var starts = _layout.RunStart;
+        int columns = _layout.Columns;
+        float reach = _cellSize * DomeReach;
+        var scale = new Vector<float>(1f / (reach * reach));
+        var magnitude = new Vector<float>(_magnitude);
+        int width = Vector<float>.Count;
+        for (int run = 0; run < _layout.RunCount; run++)
         {
-            var r = rest[v];
-            float lx = r.X * fromSurface.M11 + r.Y * fromSurface.M21 + r.Z * fromSurface.M31 + fromSurface.M41;
-            float lz = r.X * fromSurface.M13 + r.Y * fromSurface.M23 + r.Z * fromSurface.M33 + fromSurface.M43;
-            int cx = Math.Clamp((int)MathF.Floor(lx * inverseCell) - x0, 1, columns - 2);
-            int cz = Math.Clamp((int)MathF.Floor(lz * inverseCell) - z0, 1, rows - 2);
-            float nearest = float.MaxValue;
-            for (int dz = -1; dz <= 1; dz++)
+            int start = starts[run];
+            int end = starts[run + 1];
+            int cell = cells[start];
+            var a = _points[cell];
+            var b = _points[cell + 1];
+            var c = _points[cell + columns];
+            var d = _points[cell + columns + 1];
+            var ax = new Vector<float>(a.X); var az = new Vector<float>(a.Y);
+            var bx = new Vector<float>(b.X); var bz = new Vector<float>(b.Y);
+            var cx = new Vector<float>(c.X); var cz = new Vector<float>(c.Y);
+            var dx = new Vector<float>(d.X); var dz = new Vector<float>(d.Y);
+            for (int v = start; v < end; v += width)
             {
-                int rowStart = (cz + dz) * columns + cx;
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    var q = points[rowStart + dx];
-                    float ex = q.X - lx;
-                    float ez = q.Y - lz;
-                    nearest = MathF.Min(nearest, ex * ex + ez * ez);
-                }
+                var x = new Vector<float>(xs, v);
+                var z = new Vector<float>(zs, v);
+                var nearest = Vector.Min(
+                    Vector.Min(Squared(x - ax, z - az), Squared(x - bx, z - bz)),
+                    Vector.Min(Squared(x - cx, z - cz), Squared(x - dx, z - dz)));
+                var q = Vector.Max(Vector<float>.One - nearest * scale, Vector<float>.Zero);
+                (magnitude * q * q).CopyTo(_rises, v);
             }
-            // Distance to the nearest point, in cells: 0 at the point, up to about 0.8 at a cell's border.
-            float t = MathUtil.Clamp01(1f - MathF.Sqrt(nearest) * inverseCell * 1.25f);
-            pass.Offset(v, normals[v] * (_magnitude * t * t * (3f - 2f * t)));
         }
     }
+
+    /// <summary>
+    /// The rise at a point of the pattern's plane found the slow way, against every wandering point placed by the
+    /// last deformation; for checking the fast search.
+    /// </summary>
+    internal float RiseByEveryPoint(float x, float z)
+    {
+        float nearest = float.MaxValue;
+        int count = _layout.Columns * _layout.Rows;
+        for (int i = 0; i < count; i++)
+            nearest = MathF.Min(nearest, Vector2.DistanceSquared(_points[i], new Vector2(x, z)));
+        float reach = _cellSize * DomeReach;
+        float q = MathF.Max(0f, 1f - nearest / (reach * reach));
+        return _magnitude * q * q;
+    }
+
+    private static Vector<float> Squared(Vector<float> x, Vector<float> z) => x * x + z * z;
 
     /// <summary>Each cell's wandering point at the present phase, in the object's plane.</summary>
     private void PlacePoints(int x0, int z0, int columns, int rows, float cell)

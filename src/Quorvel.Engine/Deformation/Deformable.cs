@@ -23,6 +23,12 @@ public sealed class Deformable : Component
     private bool _showsRest;
     private bool _buildsVertices = true;
 
+    /// <summary>
+    /// How many leading elements the pass's checkpoint holds the result of (0: none). While those elements stay as
+    /// they were, a deformation starts there: a bend that has reached its angle is not worked out again every frame.
+    /// </summary>
+    private int _checkpointElements;
+
     /// <summary>The undeformed surface, e.g. from <see cref="GlassMesh.Create"/>.</summary>
     public Mesh? RestMesh
     {
@@ -75,8 +81,7 @@ public sealed class Deformable : Component
             PrepareMesh();
         if (_pass is null || _mesh is null)
             return;
-        Snapshot(out _, out _);
-        Deform();
+        Deform(Snapshot(out _));
     }
 
     protected override void OnSetUp()
@@ -91,15 +96,18 @@ public sealed class Deformable : Component
     {
         if (_pass is null)
             return;
-        bool changed = Snapshot(out bool everyFrame, out _);
+        int firstChanged = Snapshot(out bool everyFrame);
+        bool changed = firstChanged < int.MaxValue;
         if (!(changed || everyFrame || _stale))
             return;
         if (!BuildsVertices || !Runtime.BuildsRenderGeometry)
         {
+            // The record moved on without a deformation, so the checkpoint no longer matches it.
             _stale = true;
+            _checkpointElements = 0;
             return;
         }
-        Deform();
+        Deform(firstChanged);
     }
 
     protected override void OnCopied(Component source, ObjectCopier copier)
@@ -113,6 +121,7 @@ public sealed class Deformable : Component
         _pass = null;
         _states = [];
         _stateCount = -1;
+        _checkpointElements = 0;
         _stale = true;
     }
 
@@ -125,6 +134,7 @@ public sealed class Deformable : Component
             var rest = _restMesh;
             _mesh = new Mesh(rest.Name + " (deformed)", (Vector3[])rest.Positions.Clone(), (Vector3[])rest.Normals.Clone(), rest.Uvs, rest.Indices);
             _pass = new DeformPass(rest, _mesh.Positions);
+            _checkpointElements = 0;
             _showsRest = true;
             _stale = true;
         }
@@ -134,15 +144,15 @@ public sealed class Deformable : Component
     }
 
     /// <summary>
-    /// Records how each element stands now and tells whether anything differs from the last record; also whether
-    /// any deformer that takes part updates every frame.
+    /// Records how each element stands now and returns the index of the first that differs from the last record
+    /// (int.MaxValue when none does); also tells whether any deformer that takes part updates every frame.
     /// </summary>
-    private bool Snapshot(out bool everyFrame, out int count)
+    private int Snapshot(out bool everyFrame)
     {
         everyFrame = false;
         var elements = DeformerElements;
-        count = elements.Count;
-        bool changed = count != _stateCount;
+        int count = elements.Count;
+        int firstChanged = count != _stateCount ? Math.Max(0, Math.Min(count, _stateCount)) : int.MaxValue;
         if (_states.Length < count)
             Array.Resize(ref _states, Math.Max(count, _states.Length * 2));
         Matrix4x4.Invert(Transform.WorldMatrix, out var worldToSurface);
@@ -158,8 +168,8 @@ public sealed class Deformable : Component
                 Version = deformer?.Version ?? 0,
                 Placement = takesPart ? deformer!.Transform.WorldMatrix * worldToSurface : default,
             };
-            if (!changed && !_states[i].SameAs(state))
-                changed = true;
+            if (i < firstChanged && (i >= _stateCount || !_states[i].SameAs(state)))
+                firstChanged = i;
             _states[i] = state;
             if (takesPart && deformer!.UpdateEveryFrame)
                 everyFrame = true;
@@ -167,21 +177,40 @@ public sealed class Deformable : Component
         for (int i = count; i < _stateCount; i++)
             _states[i] = default;
         _stateCount = count;
-        return changed;
+        return firstChanged;
     }
 
-    private void Deform()
+    /// <summary>
+    /// Shapes the vertices from the record. The elements before <paramref name="firstChanged"/> are as they were at
+    /// the last deformation, so their result may come from the checkpoint, and a new checkpoint is kept there.
+    /// </summary>
+    private void Deform(int firstChanged)
     {
         var pass = _pass!;
         var mesh = _mesh!;
-        pass.Begin();
-        for (int i = 0; i < _stateCount; i++)
+        int unchanged = Math.Min(firstChanged, _stateCount);
+        int start = 0;
+        if (_checkpointElements > 0 && _checkpointElements <= unchanged)
         {
+            pass.BeginAtCheckpoint();
+            start = _checkpointElements;
+        }
+        else
+        {
+            pass.Begin();
+            _checkpointElements = 0;
+        }
+        for (int i = start; i < _stateCount; i++)
+        {
+            if (i == unchanged && i > _checkpointElements)
+                Checkpoint(pass, i);
             ref var state = ref _states[i];
             if (!state.TakesPart || !Matrix4x4.Invert(state.Placement, out var fromSurface))
                 continue; // a deformer squeezed to nothing has no effect to give
             state.Deformer!.Apply(pass, state.Placement, fromSurface);
         }
+        if (unchanged == _stateCount && unchanged > _checkpointElements)
+            Checkpoint(pass, unchanged);
         _stale = false;
         DeformationCount++;
         if (!pass.Moved)
@@ -194,10 +223,19 @@ public sealed class Deformable : Component
         }
         else
         {
-            SurfaceNormals.Recompute(mesh.Positions, mesh.Indices, mesh.Normals, pass.RestNormals);
+            if (pass.Grid is { } grid)
+                SurfaceNormals.RecomputeGrid(mesh.Positions, grid, mesh.Normals, pass.RestNormals);
+            else
+                SurfaceNormals.Recompute(mesh.Positions, mesh.Indices, mesh.Normals, pass.RestNormals);
             _showsRest = false;
         }
         mesh.MarkChanged();
+    }
+
+    private void Checkpoint(DeformPass pass, int elements)
+    {
+        pass.SaveCheckpoint();
+        _checkpointElements = elements;
     }
 
     private struct ElementState

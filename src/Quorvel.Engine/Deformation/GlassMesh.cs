@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Deformation;
@@ -13,6 +14,9 @@ public static class GlassMesh
 {
     /// <summary>Grid lines a side may have at most, so a mistaken cell size cannot ask for millions of vertices.</summary>
     public const int MaxCellsPerSide = 1000;
+
+    /// <summary>The grid behind each glass made here, so a deformable can rebuild its normals from grid neighbours.</summary>
+    private static readonly ConditionalWeakTable<Mesh, GridLayout> _grids = new();
 
     /// <summary>
     /// A glass of <paramref name="width"/> by <paramref name="length"/> with corners of
@@ -36,8 +40,13 @@ public static class GlassMesh
             var p = ToRoundedRectangle(new Vector2((u - 0.5f) * width, (v - 0.5f) * length), halfWidth, halfLength, radius);
             return (new Vector3(p.X, 0f, p.Y), Vector3.UnitY, new Vector2(p.X / width + 0.5f, p.Y / length + 0.5f));
         });
-        return builder.ToMesh("Glass");
+        var mesh = builder.ToMesh("Glass");
+        _grids.AddOrUpdate(mesh, new GridLayout(columns + 1, rows + 1));
+        return mesh;
     }
+
+    /// <summary>The vertex grid of a glass made by <see cref="Create"/>: vertex (i, j) is at j * Columns + i.</summary>
+    internal static GridLayout? GridOf(Mesh mesh) => _grids.TryGetValue(mesh, out var grid) ? grid : null;
 
     /// <summary>True when the point (x, z) of the plane lies on the glass of that size.</summary>
     public static bool Contains(float x, float z, float width, float length, float cornerRadius)
@@ -64,3 +73,4 @@ public static class GlassMesh
         return corner + disc * radius;
     }
 }
+

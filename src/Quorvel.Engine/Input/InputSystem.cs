@@ -53,7 +53,10 @@ public sealed class InputSystem
     /// <summary>The game keys that went down this frame.</summary>
     public InputKeys KeysPressed { get; private set; }
 
-    /// <summary>The window has the focus (always, headless, unless a script takes it away).</summary>
+    /// <summary>
+    /// The window has the focus (always, headless, unless a script takes it away). While a tool window has the
+    /// input the game is told it keeps the focus, as it is told of no keys: the tool has stopped the game already.
+    /// </summary>
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Where the steering keys set their finger down, in canvas pixels.</summary>
@@ -103,7 +106,7 @@ public sealed class InputSystem
     internal void BeginFrame(float realDeltaTime)
     {
         var sample = _source.Sample();
-        HasFocus = !sample.Unfocused;
+        HasFocus = CapturedByTool || !sample.Unfocused;
         var keys = CapturedByTool ? InputKeys.None : sample.Keys;
         KeysPressed = keys & ~KeysHeld;
         KeysHeld = keys;

@@ -139,11 +139,27 @@ public sealed class PaintableSurface : Component
 
     protected override void OnCopied(Component source, ObjectCopier copier)
     {
-        // A copy starts clean, with a mask of its own.
+        // A copy starts clean, with a mask of its own, and the materials on its object that showed the original's
+        // paint show the copy's instead (a copy of each, so the original keeps its own).
+        var sourceMask = ((PaintableSurface)source)._mask;
         _mask = null;
         _counts = [];
         CountedTexels = 0;
         PaintedTexels = 0;
+        var mask = Prepare();
+        if (sourceMask is null || GetComponent<MeshRenderer>() is not { } renderer)
+            return;
+        var materials = renderer.SharedMaterials;
+        if (!materials.Any(m => ReferenceEquals(m.PaintMask, sourceMask)))
+            return;
+        renderer.SharedMaterials = [.. materials.Select(m => ReferenceEquals(m.PaintMask, sourceMask) ? WithMask(m, mask) : m)];
+    }
+
+    private static Material WithMask(Material material, PaintMask mask)
+    {
+        var copy = material.Copy();
+        copy.PaintMask = mask;
+        return copy;
     }
 
     /// <summary>The radius of the disc in which a ball of <paramref name="radius"/> at <paramref name="height"/> above the plane meets it.</summary>

@@ -145,7 +145,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
             case BodyKind.Dynamic:
                 if (moved)
                     Teleport(position, rotation);
-                RigidbodyInput.ApplyTo(Body, Rigidbody!);
+                RigidbodyInput.ApplyTo(Body, Rigidbody!, dt);
                 break;
         }
         if (WakeRequested && Kind != BodyKind.Static)

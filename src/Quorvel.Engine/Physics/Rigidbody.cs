@@ -84,6 +84,15 @@ public sealed class Rigidbody : Component
     /// </summary>
     public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// Linear drag per second: with nothing pushing it, the body's speed falls by the factor e^(-drag t) over t
+    /// seconds (drag 3 leaves a twentieth after a second). 0, the start, for none; negative counts as none.
+    /// </summary>
+    public float Drag { get; set; }
+
+    /// <summary>Drag on the body's spin, per second, as <see cref="Drag"/> is on its speed.</summary>
+    public float AngularDrag { get; set; }
+
     /// <summary>Whether drawing blends the last two step poses; read through <see cref="PhysicsWorld.GetRenderPose"/>.</summary>
     public RigidbodyInterpolation Interpolation { get; set; }
 

@@ -7,7 +7,7 @@ namespace Quorvel.Engine.Physics;
 /// <summary>Hands what game code set and added on a dynamic rigid body since the last step to its physics body.</summary>
 internal static class RigidbodyInput
 {
-    public static void ApplyTo(RigidBody body, Rigidbody rb)
+    public static void ApplyTo(RigidBody body, Rigidbody rb, float dt)
     {
         bool wake = false;
         if (rb.VelocitySet)
@@ -42,10 +42,20 @@ internal static class RigidbodyInput
             body.AngularVelocity += (JVector)rb.PendingAngularVelocityChange;
             wake = true;
         }
+        Slow(body, rb.Drag, rb.AngularDrag, dt);
         LimitSpin(body, rb.MaxAngularVelocity);
         if (wake && !body.IsActive)
             body.SetActivationState(true);
         rb.ClearPending();
+    }
+
+    /// <summary>Drag takes the same share of the speed in every second of game time, whatever the step: e^(-drag t).</summary>
+    private static void Slow(RigidBody body, float drag, float angularDrag, float dt)
+    {
+        if (drag > 0f)
+            body.Velocity *= MathF.Exp(-drag * dt);
+        if (angularDrag > 0f)
+            body.AngularVelocity *= MathF.Exp(-angularDrag * dt);
     }
 
     private static void LimitSpin(RigidBody body, float max)

@@ -41,6 +41,17 @@ public static class TextureLibrary
     /// <summary>A pane of tinted glass: clearer at the bottom, with a soft sheen across it (gate panels).</summary>
     public const string Glass = "glass";
 
+    /// <summary>White icons on clear, tinted by the image that shows them.</summary>
+    public const string GearIcon = "icon-gear";
+
+    public const string BoltIcon = "icon-bolt";
+
+    public const string BulletIcon = "icon-bullet";
+
+    public const string VibrateIcon = "icon-vibrate";
+
+    public const string HandIcon = "icon-hand";
+
     private static readonly ConcurrentDictionary<string, Func<TextureData>> _generators = new(StringComparer.Ordinal)
     {
         [Checker] = PatternTextures.Checker,
@@ -54,6 +65,11 @@ public static class TextureLibrary
         [Gift] = PrizeTextures.Gift,
         [Hazard] = PatternTextures.Hazard,
         [Glass] = PictureTextures.Glass,
+        [GearIcon] = IconTextures.Gear,
+        [BoltIcon] = IconTextures.Bolt,
+        [BulletIcon] = IconTextures.Bullet,
+        [VibrateIcon] = IconTextures.Vibrate,
+        [HandIcon] = IconTextures.Hand,
     };
 
     /// <summary>The names of every texture the library can make, in name order.</summary>

@@ -18,6 +18,13 @@ public sealed class VirtualCamera : Component
     /// <summary>Offset from the followed target, in world axes.</summary>
     public Vector3 FollowOffset { get; set; }
 
+    /// <summary>
+    /// Which world axes follow the target, 1 each by default. An axis at 0 keeps the camera object's own
+    /// coordinate there, so a camera can ride along the track over a fixed spot across it (the bubble area's
+    /// glass stays centred while the player steers over it).
+    /// </summary>
+    public Vector3 FollowAxes { get; set; } = Vector3.One;
+
     /// <summary>Vertical field of view of the lens in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -41,7 +48,10 @@ public sealed class VirtualCamera : Component
     /// <summary>Where the camera stands this frame.</summary>
     internal Vector3 ComputePosition(float deltaTime)
     {
-        var target = Follow is { } follow && follow.GameObject.IsAlive() ? follow.Position + FollowOffset : Transform.Position;
+        var own = Transform.Position;
+        var target = Follow is { } follow && follow.GameObject.IsAlive()
+            ? own * (Vector3.One - FollowAxes) + (follow.Position + FollowOffset) * FollowAxes
+            : own;
         if (FollowDamping <= 0f || !_hasSmoothed)
         {
             _smoothedPosition = target;

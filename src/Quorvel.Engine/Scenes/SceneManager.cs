@@ -34,6 +34,9 @@ public sealed class SceneManager
 
     public int SceneCount => _factory.SceneCount;
 
+    /// <summary>The name of the scene at <paramref name="buildIndex"/> in the build list.</summary>
+    public string SceneName(int buildIndex) => _factory.SceneName(buildIndex);
+
     /// <summary>Number of scene loads carried out, the first included.</summary>
     public int LoadCount { get; private set; }
 

@@ -28,6 +28,7 @@ public sealed class Button : Selectable
         if (!IsInteractive)
             return;
         ClickCount++;
+        Runtime.Widgets.RaiseClicked(this);
         OnClick.Invoke();
     }
 

@@ -40,6 +40,11 @@ public sealed class WidgetSystem
 
     public bool IsOverWidget(Vector2 point) => HitTest(point) is not null;
 
+    /// <summary>Raised as any button is clicked, by the pointer, a key or code (the press sound plays here).</summary>
+    public event Action<Button>? Clicked;
+
+    internal void RaiseClicked(Button button) => Clicked?.Invoke(button);
+
     internal void ProcessPointer(InputSystem input)
     {
         if (_pressed is not null && !_pressed.IsAlive())

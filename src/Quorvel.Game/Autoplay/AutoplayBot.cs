@@ -5,14 +5,18 @@ using Quorvel.Game.Player;
 namespace Quorvel.Game.Autoplay;
 
 /// <summary>
-/// Plays the game through a scripted pointer, like a player would: waits for a level to settle, taps to start
-/// beside the widgets, steers while the character runs until the game ends the level, then presses the result
+/// Plays the game through a scripted pointer, like a player would: waits for a level to settle, buys upgrades in
+/// the panel by pressing its buttons (the cheapest it can afford, until it can afford none), taps to start beside
+/// the widgets, steers while the character runs until the game ends the level, then presses the result
 /// screen's button where it is drawn; records each level.
 /// </summary>
 public sealed class AutoplayBot
 {
-    /// <summary>Where the bot taps to start: low in the middle of the canvas, clear of the widgets.</summary>
-    public static readonly Vector2 StartTapPoint = new(540f, 1500f);
+    /// <summary>
+    /// Where the bot taps to start: left of the middle, between the header and the upgrade panel, clear of the HUD's
+    /// widgets and of the buttons of the cards that may cover the screen (pause, result).
+    /// </summary>
+    public static readonly Vector2 StartTapPoint = new(160f, 1000f);
 
     /// <summary>Height on the canvas at which the bot's finger steers.</summary>
     public const float SteerY = 1500f;
@@ -36,6 +40,7 @@ public sealed class AutoplayBot
     private double _startedAt;
     private double _buttonSeenAt = -1;
     private double _pressedAt;
+    private bool _startTapped;
 
     /// <param name="levelsToPlay">Levels to finish before <see cref="IsDone"/>; 0 plays on for ever.</param>
     public AutoplayBot(GameRuntime runtime, ScriptedPointer pointer, int levelsToPlay, ISteering? steering = null)
@@ -43,7 +48,7 @@ public sealed class AutoplayBot
         _runtime = runtime;
         _pointer = pointer;
         _levelsToPlay = levelsToPlay;
-        Steering = steering ?? new TrackSteering();
+        Steering = steering ?? new PlaySteering();
         runtime.FrameStarting += Act;
         runtime.FrameEnded += Observe;
     }
@@ -52,6 +57,7 @@ public sealed class AutoplayBot
     {
         Waiting,
         Settling,
+        Shopping,
         Running,
         Result,
         LevelOver,
@@ -81,13 +87,12 @@ public sealed class AutoplayBot
         }
         switch (_phase)
         {
-            case Phase.Settling when _sceneFrames == SettleFrames:
-                _pointer.Press(StartTapPoint);
+            case Phase.Settling when _sceneFrames >= SettleFrames:
+                _phase = Phase.Shopping;
+                Shop(scene);
                 break;
-            case Phase.Settling when _sceneFrames > SettleFrames:
-                _pointer.Release();
-                _phase = Phase.Running;
-                _startedAt = _runtime.Clock.Time;
+            case Phase.Shopping:
+                Shop(scene);
                 break;
             case Phase.Running or Phase.Result or Phase.LevelOver when _runtime.Clock.Time - _startedAt >= MaxLevelSeconds:
                 _pointer.Release();
@@ -106,6 +111,32 @@ public sealed class AutoplayBot
                 _buttonSeenAt = -1;
                 break;
         }
+    }
+
+    /// <summary>
+    /// One step of shopping: a finger that is down comes up (that release buys); otherwise it goes down on the
+    /// next upgrade to buy, or, with nothing left to buy, taps to start and the run begins.
+    /// </summary>
+    private void Shop(Scene scene)
+    {
+        if (_pointer.IsDown)
+        {
+            _pointer.Release();
+            if (_startTapped)
+            {
+                _phase = Phase.Running;
+                _startedAt = _runtime.Clock.Time;
+            }
+            return;
+        }
+        var button = UpgradeShopping.NextPurchase(scene, Pressable);
+        if (button is not null)
+        {
+            _pointer.Press(button.Rect.Center);
+            return;
+        }
+        _pointer.Press(StartTapPoint);
+        _startTapped = true;
     }
 
     private void Steer(Scene scene)
@@ -196,6 +227,7 @@ public sealed class AutoplayBot
         }
         _sceneFrames = 0;
         _phase = Phase.Settling;
+        _startTapped = false;
         if (scene.BuildIndex < 1 || IsDone)
             return;
         var record = new LevelRecord { BuildIndex = scene.BuildIndex, Level = PersistData.Instance.CurrentLevel };

@@ -14,7 +14,7 @@ public sealed partial class LevelRecord
     /// <summary>The player's money factor when the level ended.</summary>
     public float FinishMultiplier { get; set; }
 
-    /// <summary>What the level added to <c>Money</c>, the finish multiplier applied.</summary>
+    /// <summary>What the level added to <c>Money</c>, the finish multiplier applied; upgrades bought in it are not taken off.</summary>
     public float MoneyGain { get; set; }
 
     /// <summary><c>HighScore</c> of the save record when the level ended.</summary>
@@ -65,7 +65,10 @@ internal sealed class FinishRecordPart : IRecordPart
         record.HighScore = PersistData.Instance.HighScore;
         if (_ended)
             return;
-        record.MoneyGain = PersistData.Instance.Money - _moneyAtStart;
+        float spent = 0f;
+        foreach (var purchase in record.Purchases)
+            spent += purchase.Price;
+        record.MoneyGain = PersistData.Instance.Money - _moneyAtStart + spent;
         if (PlayerController.PlayerState == PlayerStates.Finish)
         {
             _ended = true;

@@ -12,6 +12,9 @@ public static class GameLayers
     public const int Spatula = 13;
     public const int Ground = 15;
     public const int PhoneGround = 16;
+
+    /// <summary>The bubbles under the phone glass; they slide over the glass and the ground around it without touching them.</summary>
+    public const int Bubble = 17;
     public const int FinishGround = 19;
 
     /// <summary>Gives the layers their names; ray masks are built from these names.</summary>
@@ -24,6 +27,18 @@ public static class GameLayers
         PhysicsLayers.SetName(Spatula, "Spatula");
         PhysicsLayers.SetName(Ground, "Ground");
         PhysicsLayers.SetName(PhoneGround, "PhoneGround");
+        PhysicsLayers.SetName(Bubble, "Bubble");
         PhysicsLayers.SetName(FinishGround, "FinishGround");
+    }
+
+    /// <summary>
+    /// Bubbles meet the spatula and nothing else. They are held on the glass's plane, so a touch from below (the
+    /// track under a bubble that dips) could only throw them sideways; the edge probes find the glass and the ground
+    /// by rays, not by touch; and the three parts of a split bubble, born overlapping, must not burst apart.
+    /// </summary>
+    public static void KeepBubblesApart(LayerCollisionMatrix matrix)
+    {
+        matrix.SetAll(Bubble, false);
+        matrix.Set(Bubble, Spatula, true);
     }
 }

@@ -13,6 +13,8 @@ public static class GameStatics
         MonoSingleton<GameManager>.ClearSlot();
         MonoSingleton<LevelManager>.ClearSlot();
         MonoSingleton<Presentation.ParticleManager>.ClearSlot();
+        MonoSingleton<Presentation.Sound.SoundDirector>.ClearSlot();
         PersistData.Forget();
+        Tuning.DesignerMode.Enabled = false;
     }
 }

@@ -60,6 +60,7 @@ public sealed class EndGameObstacle : Component
     private void TakeBullet(GameObject bullet)
     {
         Runtime.Services.Haptics.Soft();
+        Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.WallHit);
         Transform.KillTweens();
         var rest = _startScaleX;
         Transform.TweenScale(rest + 0.05f, 0.07f).OnComplete(() => Transform.TweenScale(rest, 0.07f));
@@ -77,6 +78,8 @@ public sealed class EndGameObstacle : Component
         // A broken wall is out of play for good: its volume goes too, so bullets fly on to the next wall and the
         // character runs through where it stood.
         _isBroken = true;
+        Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.WallBreak);
+        Presentation.ScreenEffects.Shake(Runtime.Services, Presentation.ScreenEffects.WallBreakShake);
         GameObject.Layer = GameLayers.Default;
         if (_volume is not null)
             _volume.Enabled = false;

@@ -2,7 +2,7 @@ namespace Quorvel.Game.Finish;
 
 /// <summary>
 /// How an end wall looks as it plays: it takes the ramp colour of the ground it stands on, flashes pale when a
-/// bullet takes points off it, and bursts into chunks and sets its money spinning when it breaks.
+/// bullet takes points off it (unless the player has switched flashes off), and bursts into chunks and sets its money spinning when it breaks.
 /// </summary>
 public sealed class WallLook : Component
 {
@@ -37,7 +37,7 @@ public sealed class WallLook : Component
                 Burst();
             return;
         }
-        if (_wall.EndGameObstacleNumber < _lastNumber && _block.IsAlive())
+        if (_wall.EndGameObstacleNumber < _lastNumber && _block.IsAlive() && Presentation.ScreenEffects.On(Runtime.Services))
         {
             var material = _block.Material;
             material.Color = Color.Lerp(_colour, Color.White, 0.55f);

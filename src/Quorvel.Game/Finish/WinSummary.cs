@@ -40,6 +40,10 @@ public sealed class WinSummary : Component
         float target = Earned;
         Runtime.Tweens.To(() => shown, v => shown = v, target, 1f, earned, earned.GameObject)
             .SetEase(Ease.OutCubic)
-            .OnUpdate(() => earned.Text = "+" + Core.Quorvel.AbbreviateNumber(shown, "0"));
+            .OnUpdate(() =>
+            {
+                earned.Text = "+" + Core.Quorvel.AbbreviateNumber(shown, "0");
+                Presentation.Sound.SoundDirector.InstanceOrNull?.PlayCountTick(target > 0f ? shown / target : 1f);
+            });
     }
 }

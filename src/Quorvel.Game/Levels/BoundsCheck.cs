@@ -1,11 +1,18 @@
 using System.Collections;
+using System.ComponentModel.DataAnnotations;
+using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Quorvel.Game.Levels;
 
-/// <summary>Checks every number of a read designer file against the <see cref="BetweenAttribute"/> of its member, at its JSON path.</summary>
+/// <summary>
+/// Checks every number of a read designer file against the <see cref="RangeAttribute"/> of its member, and every
+/// list against its <see cref="LengthAttribute"/>, at its JSON path; the schema shows the same bounds. Every number
+/// of the level format carries a range: a value the game cannot play (a speed of 0 that never ends the level, a
+/// speed of 1e30 that stalls the first frame) is refused with its place in the file.
+/// </summary>
 public static class BoundsCheck
 {
     public static void Check(object node, string path, LevelCheck check)
@@ -14,25 +21,27 @@ public static class BoundsCheck
         {
             var value = property.GetValue(node);
             string at = $"{path}.{JsonName(property)}";
-            if (property.GetCustomAttribute<BetweenAttribute>() is { } range)
+            if (value is IList entries && property.GetCustomAttribute<LengthAttribute>() is { } length
+                && (entries.Count < length.MinimumLength || entries.Count > length.MaximumLength))
             {
+                // The entries of a list past its cap are not worth a check each.
+                check.Fail(at, $"expected {length.MinimumLength} to {length.MaximumLength} entries, got {entries.Count}");
+                continue;
+            }
+            if (property.GetCustomAttribute<RangeAttribute>() is { } range)
+            {
+                double min = Convert.ToDouble(range.Minimum, CultureInfo.InvariantCulture);
+                double max = Convert.ToDouble(range.Maximum, CultureInfo.InvariantCulture);
                 switch (value)
                 {
-                    // On a list the range counts its entries; the entries are checked only when there are not too many.
-                    case IList entries when entries.Count < range.Min || entries.Count > range.Max:
-                        check.Fail(at, $"expected {(int)range.Min} to {(int)range.Max} entries, got {entries.Count}");
-                        continue;
-                    case IList:
-                        break;
                     case float f:
-                        check.InRange(at, f, (float)range.Min, (float)range.Max);
+                        check.InRange(at, f, (float)min, (float)max);
                         break;
                     case int i:
-                        check.InRange(at, i, (int)range.Min, (int)range.Max);
+                        check.InRange(at, i, (int)min, (int)max);
                         break;
                 }
-                if (value is not IList)
-                    continue;
+                continue;
             }
             if (value is IList list)
             {
@@ -58,7 +67,7 @@ public static class BoundsCheck
             string at = $"{path}.{JsonName(property)}";
             if ((valueType.IsPrimitive && valueType != typeof(bool)) || valueType == typeof(decimal))
             {
-                if (property.GetCustomAttribute<BetweenAttribute>() is null)
+                if (property.GetCustomAttribute<RangeAttribute>() is null)
                     yield return at;
                 continue;
             }

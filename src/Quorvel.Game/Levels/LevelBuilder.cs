@@ -20,20 +20,37 @@ public static class LevelBuilder
         scene.Add(EnvironmentTemplate.CreateMainCamera(data.CurrentSkyColor));
 
         PlatformMaterial = new Material("platform", Palette.Platform);
-        scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial, FinishRunTemplate.Length));
+        float finishStart = FinishRunStart(level);
+        scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial, finishStart - level.Track.Length + FinishRunTemplate.Length));
         scene.Add(TrackObjectsTemplate.Create(level.Objects));
+        if (level.BubbleArea is { } area)
+            scene.Add(BubbleAreaTemplate.Create(area));
 
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
-        scene.Add(EnvironmentTemplate.CreateRunnerCamera(player.Transform));
-        scene.Add(HudTemplate.Create());
+        scene.Add(CameraRigTemplate.Create(player.Transform));
+        scene.Add(IncomePopUpTemplate.Create());
+        scene.Add(HudTemplate.Create(systems.GetComponent<Presentation.IncrementalManager>()!));
         scene.Add(SaveNoticeTemplate.Create());
 
-        scene.Add(FinishRunTemplate.Create(FinishRunStart(level)));
+        scene.Add(FinishRunTemplate.Create(finishStart));
         scene.Add(HighScoreSignTemplate.Create());
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
+        scene.Add(ProgressBarTemplate.Create(finishStart, level.BubbleArea is { } stretch ? (stretch.Start, stretch.End) : null));
         scene.Add(PauseScreenTemplate.Create());
+        scene.Add(EditorPanelTemplate.Create(PlatformMaterial, LevelNames(scene)));
     }
 
-    /// <summary>Where the finish run begins: right after the track.</summary>
-    public static float FinishRunStart(LevelFile level) => level.Track.Length;
+    /// <summary>Names of the level scenes of the build list, from build index 1 on (0 is the boot scene).</summary>
+    private static List<string> LevelNames(Scene scene)
+    {
+        var scenes = scene.Runtime.Scenes;
+        var names = new List<string>(scenes.SceneCount);
+        for (int i = 1; i < scenes.SceneCount; i++)
+            names.Add(scenes.SceneName(i));
+        return names;
+    }
+
+    /// <summary>Where the finish run begins: a few steps after the bubble area, or right after the track in a level without one.</summary>
+    public static float FinishRunStart(LevelFile level) =>
+        level.BubbleArea is { } area ? area.End + PhoneLayout.FinishGap : level.Track.Length;
 }

@@ -73,6 +73,20 @@ public sealed class LevelCatalog
         }
     }
 
+    /// <summary>The path of the level file of a build index; null for the boot scene.</summary>
+    public string? LevelPath(int buildIndex) =>
+        Scenes[buildIndex].Level is { } level ? Path.Combine(ContentFolder, level) : null;
+
+    /// <summary>The same catalogue with the level of <paramref name="buildIndex"/> replaced (a designer's saved change).</summary>
+    public LevelCatalog WithLevel(int buildIndex, LevelFile level)
+    {
+        if (Levels[buildIndex] is null)
+            throw new ArgumentException($"Build index {buildIndex} holds no level.", nameof(buildIndex));
+        var levels = Levels.ToArray();
+        levels[buildIndex] = level;
+        return new LevelCatalog(ContentFolder, Scenes, levels);
+    }
+
     /// <summary>The level file paths named by the build list of <paramref name="contentFolder"/>.</summary>
     public static IReadOnlyList<string> LevelPaths(string contentFolder)
     {

@@ -9,9 +9,11 @@ public static class LevelRules
     public static void Check(LevelFile level, LevelCheck check)
     {
         check.NotBlank("$.name", level.Name);
-        BoundsCheck.Check(level, "$", check);
         // A list past the cap is refused as a whole; its objects are not worth a check each.
         if (level.Objects.Count <= LevelBounds.MaxObjects)
             TrackObjectRules.Check(level, check);
+        BubbleAreaRules.Check(level, check);
+        // Last, so that a rule with more to say about a place (a z past this track's end) keeps its own message.
+        BoundsCheck.Check(level, "$", check);
     }
 }

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Schema;
@@ -27,10 +28,26 @@ public static class LevelSchema
         File.WriteAllText(Path.Combine(contentFolder, BuildListSchemaFile), BuildList());
     }
 
-    // The bounds are the game's single-precision constants: written as the shortest decimal that reads back as
-    // the same float (0.01, not 0.009999999776482582).
-    private static double Shortest(double bound) =>
-        double.Parse(((float)bound).ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The bounds a member declares (a number's range, a list's length), so editors flag a value out of them.</summary>
+    private static void AddBounds(System.Reflection.ICustomAttributeProvider? attributes, JsonObject node)
+    {
+        if (attributes is null)
+            return;
+        if (attributes.GetCustomAttributes(typeof(RangeAttribute), inherit: false).FirstOrDefault() is RangeAttribute range)
+        {
+            node["minimum"] = Bound(range.Minimum);
+            node["maximum"] = Bound(range.Maximum);
+        }
+        if (attributes.GetCustomAttributes(typeof(LengthAttribute), inherit: false).FirstOrDefault() is LengthAttribute length)
+        {
+            node["minItems"] = length.MinimumLength;
+            node["maxItems"] = length.MaximumLength;
+        }
+    }
+
+    // A bound written as a float constant is shown as the designer wrote it (1.7, not 1.7000000476837158).
+    private static JsonValue Bound(object value) =>
+        JsonValue.Create(Math.Round(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture), 5));
 
     private static string Make(JsonTypeInfo typeInfo, string title)
     {
@@ -45,14 +62,8 @@ public static class LevelSchema
                 {
                     obj.Insert(0, "description", description.Description);
                 }
-                // The range each number must lie in, so an editor flags a value the game would refuse.
-                if (context.PropertyInfo?.AttributeProvider?.GetCustomAttributes(typeof(BetweenAttribute), inherit: false).FirstOrDefault() is BetweenAttribute range
-                    && node is JsonObject bounded)
-                {
-                    bool list = bounded["type"] is JsonValue kind && kind.GetValue<string>() == "array";
-                    bounded[list ? "minItems" : "minimum"] = Shortest(range.Min);
-                    bounded[list ? "maxItems" : "maximum"] = Shortest(range.Max);
-                }
+                if (node is JsonObject bounded)
+                    AddBounds(attributes, bounded);
                 if (node is JsonObject objectNode && objectNode["type"] is JsonValue type && type.GetValue<string>() == "object" && context.PropertyInfo is null)
                     objectNode["additionalProperties"] ??= false;
                 // A list of kinds declares each kind's members in its branches; at its own level every member

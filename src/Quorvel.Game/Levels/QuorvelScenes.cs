@@ -9,7 +9,10 @@ public sealed class QuorvelScenes : ISceneFactory
         GameLayers.Register();
     }
 
-    public LevelCatalog Catalog { get; }
+    public LevelCatalog Catalog { get; private set; }
+
+    /// <summary>Builds <paramref name="buildIndex"/> from <paramref name="level"/> from now on (a designer's saved change).</summary>
+    public void ReplaceLevel(int buildIndex, LevelFile level) => Catalog = Catalog.WithLevel(buildIndex, level);
 
     public int SceneCount => Catalog.Scenes.Count;
 

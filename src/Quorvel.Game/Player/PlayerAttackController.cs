@@ -104,6 +104,7 @@ public sealed class PlayerAttackController : Component
         var muzzle = _shootTransform?.Position ?? Transform.Position;
         var bullet = Instantiate(_bullet, muzzle, Rotation.Yaw(180f));
         ShotsFired++;
+        Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.Shot);
         bullet.GetComponent<BulletController>()?.Shoot(_range);
     }
 }

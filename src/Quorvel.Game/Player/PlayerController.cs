@@ -126,6 +126,7 @@ public sealed class PlayerController : Component
         if (renderer is not null && _colorIndex < _endGameColorList.Count)
             renderer.Material.TweenColor(_endGameColorList[_colorIndex], 0.2f, renderer.GameObject);
         _colorIndex += 1;
+        Presentation.Sound.SoundDirector.InstanceOrNull?.PlayFinishTile(_colorIndex);
         if (_colorIndex == FinishTileCount)
             Die(0f);
     }
@@ -173,6 +174,7 @@ public sealed class PlayerController : Component
             {
                 var data = PersistData.Instance;
                 ParticleManager.InstanceOrNull?.BubbleSpawnMoneyParticle(Transform.Position + new Vector3(1f, 0f, 0f), data.Income);
+                Presentation.Sound.SoundDirector.InstanceOrNull?.PlayCoin();
                 CollectMoney();
             }
             _fillCounter = 0f;

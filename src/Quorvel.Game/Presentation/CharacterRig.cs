@@ -18,18 +18,26 @@ public sealed class CharacterRig : Component
     internal Transform? _muzzle;
     internal Player.PlayerMovementController? _movement;
     internal Animator? _animator;
+    internal Transform? _model;
+
+    /// <summary>How high the character steps up while in the bubble area: it walks on the phone's glass.</summary>
+    internal float _areaLift;
 
     private const float HipHeight = 0.62f;
     private const float StridePerUnit = 2.3f;
 
     private float _phase;
     private float _idleTime;
+    private float _lift;
+
+    /// <summary>How fast the character steps onto and off the phone, in world units per second.</summary>
+    private const float StepSpeed = 1.2f;
 
     /// <summary>The arm that holds the gun points ahead while running.</summary>
     public static readonly Vector3 GunArmEuler = new(-78f, 0f, 0f);
 
     /// <summary>The arm that holds the spatula reaches down toward the glass.</summary>
-    public static readonly Vector3 SpatulaArmEuler = new(-38f, 0f, 0f);
+    public static readonly Vector3 SpatulaArmEuler = new(-5f, 0f, 0f);
 
     protected override void OnFrame()
     {
@@ -37,6 +45,7 @@ public sealed class CharacterRig : Component
         var state = Player.PlayerController.PlayerState;
         bool holding = _animator?.IsInState(PlayerAnimationStates.HoldSpatula) ?? false;
         _idleTime += dt;
+        StepUp(state == PlayerStates.OnBubbleArea ? _areaLift : 0f, dt);
         switch (state)
         {
             case PlayerStates.Run:
@@ -53,6 +62,15 @@ public sealed class CharacterRig : Component
                 Stand();
                 break;
         }
+    }
+
+    private void StepUp(float target, float dt)
+    {
+        if (_model is null)
+            return;
+        float step = StepSpeed * dt;
+        _lift = MathF.Abs(target - _lift) <= step ? target : _lift + MathF.Sign(target - _lift) * step;
+        _model.LocalPosition = new Vector3(0f, _lift, 0f);
     }
 
     private void Stride(float amount, bool holding)

@@ -1,5 +1,6 @@
 using Quorvel.Game.Player;
 using Quorvel.Game.Presentation;
+using Quorvel.Game.Presentation.Sound;
 
 namespace Quorvel.Game.Track;
 
@@ -19,6 +20,8 @@ public sealed class CollectMoneyController : Component
             return;
         other.GameObject.GetComponent<PlayerController>()?.CollectMoney();
         ParticleManager.InstanceOrNull?.CollectMoneyParticle(Transform.Position + new Vector3(0f, 0.65f, 0f));
+        FindObjectOfType<InGameUIManager>()?.MoneySendUi(Transform.Position, PersistData.Instance.Income);
+        SoundDirector.InstanceOrNull?.PlayCoin();
         Destroy(GameObject);
         // A second contact in the same frame must pay nothing.
         _isHit = true;

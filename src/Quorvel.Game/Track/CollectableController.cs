@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Game.Presentation;
+using Quorvel.Game.Presentation.Sound;
 
 namespace Quorvel.Game.Track;
 
@@ -58,7 +59,7 @@ public sealed class CollectableController : Movementable
         cell.SetParent(bucket, keepWorldPlacement: true);
         _bucketRb?.AddTorque(new Vector3(-10f, 0f, 0f), ForceMode.Impulse);
         var dropFrom = cell.Position;
-        cell.TweenLocalPosition(place, 0.3f);
+        cell.TweenLocalPosition(place, 0.3f).OnComplete(() => Runtime.Services.Audio.Play(SoundCues.CellDrop));
 
         _droppedCollectableCounter++;
         BucketFillPercentage = _droppedCollectableCounter / (float)_totalCollectableCount;
@@ -70,6 +71,7 @@ public sealed class CollectableController : Movementable
         effects?.SpawnBulletCollectableParticle(bucket.Position - new Vector3(0f, 1f / 6f, 0f));
         effects?.SpawnCollectableDebrisParticle(dropFrom);
         Runtime.Services.Haptics.Soft();
+        Runtime.Services.Audio.Play(SoundCues.BucketHit);
         bullet.Transform.KillTweens();
         Destroy(bullet);
     }
@@ -112,6 +114,6 @@ public sealed class CollectableController : Movementable
     private void SetPercentageText()
     {
         if (_percentageText is not null)
-            _percentageText.Text = string.Format(CultureInfo.CurrentCulture, "{0:F0}%", _droppedCollectableCounter / (float)_totalCollectableCount * 100f);
+            _percentageText.Text = ShownText.Percent(_percentageText.Text, _droppedCollectableCounter / (float)_totalCollectableCount * 100f);
     }
 }

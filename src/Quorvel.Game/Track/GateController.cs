@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Game.Presentation;
+using Quorvel.Game.Presentation.Sound;
 using Utility = Quorvel.Game.Core.Quorvel;
 
 namespace Quorvel.Game.Track;
@@ -119,6 +120,7 @@ public sealed partial class GateController : Component
     {
         _bulletHitScaleTween?.Kill();
         Runtime.Services.Haptics.Soft();
+        Runtime.Services.Audio.Play(SoundCues.GateHit);
         _bulletHitScaleTween = Transform.TweenScale(1.07f, 0.1f)
             .SetEase(Ease.OutSine)
             .OnComplete(() => _bulletHitScaleTween = Transform.TweenScale(1f, 0.1f));
@@ -149,6 +151,7 @@ public sealed partial class GateController : Component
         if (_lockFillBar is not null)
             _lockFillBar.FillAmount = 1f - _woodenLockAmount;
         Runtime.Services.Haptics.Medium();
+        Runtime.Services.Audio.Play(SoundCues.PlankBreak);
         ParticleManager.InstanceOrNull?.SpawnWoodenGateParticle(effectPoint);
     }
 
@@ -171,9 +174,15 @@ public sealed partial class GateController : Component
     {
         if (_skillAmountText is not null)
         {
-            // A negative zero is zero: written as it is, it would come out as "+-0".
+            // A negative zero is zero: written as it is, it would come out as "+-0". The number is rounded here,
+            // halves to even like every rounding of the gate, because the "0" format alone rounds halves away from
+            // zero: with a bullet power of 1.25, an amount of 2.5 must read +2, not +3.
             float shown = _skillAmount == 0f ? 0f : _skillAmount;
-            _skillAmountText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", shown);
+            float whole = MathF.Round(shown, MidpointRounding.ToEven);
+            Span<char> text = stackalloc char[ShownText.MaxLength];
+            _skillAmountText.Text = text.TryWrite(CultureInfo.CurrentCulture, $"{(shown < 0f ? "" : "+")}{whole:0}", out int written)
+                ? ShownText.Same(_skillAmountText.Text, text[..written])
+                : string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", whole);
         }
         CheckColor();
     }

@@ -1,5 +1,6 @@
 using Quorvel.Game.Player;
 using Quorvel.Game.Presentation;
+using Quorvel.Game.Presentation.Sound;
 
 namespace Quorvel.Game.Track;
 
@@ -26,6 +27,7 @@ public sealed class Obstacles : Component
         if (visitor.Layer == _playerLayer)
         {
             visitor.GetComponent<PlayerMovementController>()?.BounceBackGate();
+            ScreenEffects.Shake(Runtime.Services, ScreenEffects.KnockBackShake);
             counter++;
             if (counter >= ContactsToBreak)
                 Destroy(GameObject);
@@ -33,6 +35,7 @@ public sealed class Obstacles : Component
         if (visitor.Layer == _bulletLayer)
         {
             ParticleManager.InstanceOrNull?.SpawnBulletObstacleParticle(visitor.Transform.Position + new Vector3(0f, -0.5f, 0f));
+            Runtime.Services.Audio.Play(SoundCues.ObstacleHit);
             visitor.Transform.KillTweens();
             Destroy(visitor);
         }

@@ -23,6 +23,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_bubble_area_stops_the_game_before_play_and_names_its_place()
+    {
+        var content = CopyContent();
+        var path = Path.Combine(content, "levels", "level-03.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"spatulas\": 6", "\"spatulas\": 40", StringComparison.Ordinal));
+        var (code, error) = Capture(() => GameLauncher.Run(new GameOptions { ContentDir = content, Headless = true, Frames = 10, DataDir = Path.Combine(_folder, "data") }));
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Matches(@"level-03\.json:\d+:\d+: \$\.bubbleArea\.spatulas: expected a whole number from 1 to 10, got 40", error);
+    }
+
+    [Fact]
     public void Validate_checks_the_files_it_is_given_and_exits_two_when_one_is_broken()
     {
         var good = Path.Combine(_folder, "good.json");
@@ -43,6 +54,26 @@ public sealed class CommandLineTests : IDisposable
     {
         var options = new GameOptions { Headless = headless, Frames = frames, Autoplay = autoplay, Levels = levels, Screenshot = frames is null ? null : "x.png", DataDir = _folder };
         Assert.Equal(ExitCodes.Failure, Capture(() => GameLauncher.Run(options)).Code);
+    }
+
+    [Theory]
+    [InlineData(false, true, false, "--open-panel")]
+    [InlineData(true, true, true, "--open-panel")]
+    [InlineData(true, false, false, "--designer")]
+    public void The_tuning_panels_options_are_refused_where_they_cannot_work(bool designer, bool openPanel, bool headless, string named)
+    {
+        var options = new GameOptions
+        {
+            Designer = designer,
+            OpenPanel = openPanel,
+            Headless = headless,
+            Frames = 5,
+            Record = designer && !openPanel ? Path.Combine(_folder, "run.replay") : null,
+            DataDir = _folder,
+        };
+        var (code, error) = Capture(() => GameLauncher.Run(options));
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains(named, error, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -96,8 +127,12 @@ public sealed class CommandLineTests : IDisposable
         var level = Assert.Single(json.RootElement.GetProperty("levels").EnumerateArray());
         Assert.Equal(2, level.GetProperty("buildIndex").GetInt32());
         Assert.Equal(1, level.GetProperty("level").GetInt32());
-        foreach (var member in new[] { "publisherEvents", "frames", "shots", "finalZ", "moneyBefore", "moneyAfter", "gates", "fireRate", "range", "buckets", "moneyPickups", "knockbacks", "wallsBroken", "tiles", "finishMultiplier", "moneyGain", "highScore", "endedBy" })
+        foreach (var member in new[] { "publisherEvents", "frames", "shots", "finalZ", "moneyBefore", "moneyAfter", "gates", "fireRate", "range", "buckets", "moneyPickups", "knockbacks", "wallsBroken", "tiles", "finishMultiplier", "moneyGain", "highScore", "endedBy", "bubbleArea" })
             Assert.True(level.TryGetProperty(member, out _), $"the report lacks \"{member}\"");
+        var area = level.GetProperty("bubbleArea");
+        foreach (var member in new[] { "bubblesPlaced", "bubblesTotal", "bubblesCleaned", "coverage", "spatulaLevel", "bucketsCaught", "dripPayments", "enteredFrame", "exitedFrame" })
+            Assert.True(area.TryGetProperty(member, out _), $"the report's bubble area lacks \"{member}\"");
+        Assert.True(area.GetProperty("exitedFrame").GetInt64() > area.GetProperty("enteredFrame").GetInt64());
         Assert.True(File.Exists(Path.Combine(data, "Persist Quorvel")));
         Assert.Equal(2, File.ReadAllLines(Path.Combine(data, "events.jsonl")).Length);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Deformation;
+using Quorvel.Engine.Tests.Fixtures;
 
 namespace Quorvel.Engine.Tests.Deformation;
 
@@ -28,6 +29,19 @@ public sealed class DeformableTests
             Assert.True(glass.NormalAt(0.5f, -1.12f).Z < -0.2f);
         }
         Assert.Equal(Vector3.UnitY, glass.NormalAt(-0.5f, 1f));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(0f, 0.2f)]
+    [InlineData(-0.05f, 0.15f)]
+    [InlineData(-0.27f, 0f)]
+    public void A_spherify_above_the_glass_keeps_its_height_and_one_dipped_under_it_sinks_by_the_dip(float y, float expected)
+    {
+        using var glass = new GlassFixture();
+        glass.Add<SpherifyDeformer>(new Vector3(0f, y, 0f), scale: 0.4f);
+        glass.Host.RunFrame();
+        Assert.Equal(expected, glass.HeightAt(0f, 0f), 3);
     }
 
     [Fact]
@@ -148,6 +162,30 @@ public sealed class DeformableTests
         Assert.All(glass.Mesh.Positions, p => Assert.InRange(p.Y, 0f, 0.05f + 1e-5f));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.6f)]
+    [InlineData(0.37f, -1.1f, 30f, 0.45f)]
+    public void Every_vertex_rises_by_the_dome_of_the_nearest_wandering_point_of_the_whole_pattern(float x, float z, float yaw, float cell)
+    {
+        using var glass = new GlassFixture();
+        var noise = glass.Add<CellularNoiseDeformer>(new Vector3(x, 0f, z), configure: n =>
+        {
+            n.Magnitude = 0.05f;
+            n.CellSize = cell;
+            n.UpdateEveryFrame = true;
+        });
+        noise.Transform.LocalRotation = Rotation.Yaw(yaw);
+        glass.Host.RunFrames(7);
+
+        var rest = glass.Deformable.RestMesh!.Positions;
+        for (int v = 0; v < rest.Length; v++)
+        {
+            // The pattern lies in its object's plane, so it turns and slides with it.
+            var local = noise.Transform.InverseTransformPoint(rest[v]);
+            Assert.Equal(noise.RiseByEveryPoint(local.X, local.Z), glass.Mesh.Positions[v].Y, 5);
+        }
+    }
+
     [Fact]
     public void The_bend_grows_with_its_objects_local_x_position()
     {
@@ -162,8 +200,8 @@ public sealed class DeformableTests
             bend.Transform.LocalPosition = new Vector3(x, 0f, 0f);
             glass.Host.RunFrame();
             float end = glass.HeightAt(0f, 1.9f);
-            // The ends curl down, both alike, while the middle stays where it was.
-            Assert.True(end < previous - 0.01f, $"at x = {x} the end lies at {end}");
+            // The ends curl up, both alike, while the middle stays where it was.
+            Assert.True(end > previous + 0.01f, $"at x = {x} the end lies at {end}");
             Assert.Equal(end, glass.HeightAt(0f, -1.9f), 4);
             Assert.Equal(0f, glass.HeightAt(0f, 0f), 4);
             previous = end;
@@ -172,7 +210,7 @@ public sealed class DeformableTests
         // 32 degrees over a length of 4: an arc of radius 4 / 0.5585; the rest length of the glass is kept.
         float radius = Length / (32f * MathF.PI / 180f);
         float angleAtEnd = 1.9f / radius;
-        Assert.Equal(-radius * (1f - MathF.Cos(angleAtEnd)), glass.HeightAt(0f, 1.9f), 3);
+        Assert.Equal(radius * (1f - MathF.Cos(angleAtEnd)), glass.HeightAt(0f, 1.9f), 3);
         Assert.Equal(radius * MathF.Sin(angleAtEnd), glass.Mesh.Positions[glass.NearestVertex(0f, 1.9f)].Z, 3);
     }
 
@@ -209,5 +247,33 @@ public sealed class DeformableTests
         Assert.NotSame(glass.Deformable.RestMesh, glass.Mesh);
         Assert.All(glass.Deformable.RestMesh!.Positions, p => Assert.Equal(0f, p.Y));
         Assert.True(glass.Mesh.Bounds.Max.Y > 0.19f);
+    }
+
+    [Fact]
+    public void Starting_from_the_unchanged_head_of_the_list_gives_the_same_shape_as_starting_from_rest()
+    {
+        using var glass = new GlassFixture();
+        var bend = glass.Add<BendDeformer>(new Vector3(-1.6f, 0f, 0.3f), configure: b => b.UpdateEveryFrame = true);
+        var mask = glass.Add<BoxMaskDeformer>(new Vector3(0f, 0f, -1f), configure: m => { m.Size = new Vector3(0.6f, 1f, 0.6f); m.Mode = BoxMaskMode.Outside; });
+        var noise = glass.Add<CellularNoiseDeformer>(Vector3.Zero, configure: n => n.UpdateEveryFrame = true);
+        var bumps = Enumerable.Range(0, 6).Select(i => glass.Add<SpherifyDeformer>(new Vector3(-0.6f + 0.25f * i, 0f, -1.5f + 0.5f * i), scale: 0.35f)).ToList();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // The character walks on; now and then the cells stop, a bump swells, the bend moves on.
+            mask.Transform.LocalPosition += new Vector3(0f, 0f, 0.05f);
+            noise.UpdateEveryFrame = frame % 10 < 7;
+            if (frame % 7 == 3)
+                bumps[frame % bumps.Count].Factor = 0.3f + 0.05f * frame % 0.7f;
+            if (frame == 20)
+                bend.Transform.LocalPosition = new Vector3(-1f, 0f, 0.3f);
+            glass.Host.RunFrame();
+        }
+
+        // A second surface in the same place, listing the same deformers, shapes itself from rest at once.
+        var twin = glass.Host.Scene!.AddObject("Twin").AddComponent<Deformable>(d => d.RestMesh = glass.Deformable.RestMesh);
+        twin.DeformerElements.AddRange(glass.Deformable.DeformerElements.Select(e => new DeformerElement(e.Component, e.Active)));
+        twin.DeformNow();
+        Assert.Equal(twin.Mesh!.Positions, glass.Mesh.Positions);
+        Assert.Equal(twin.Mesh.Normals, glass.Mesh.Normals);
     }
 }

@@ -136,6 +136,11 @@ public sealed class KeyboardInputTests
         host.Pointer.Unfocused = true;
         host.RunFrame();
         Assert.False(host.Runtime.Input.HasFocus);
+
+        // A tool window that has the input keeps the focus change from the game, as it keeps the keys.
+        host.Runtime.Input.CapturedByTool = true;
+        host.RunFrame();
+        Assert.True(host.Runtime.Input.HasFocus);
     }
 
     private static Button ShortcutButton(Scene scene, string name, int sortOrder)

@@ -134,6 +134,41 @@ public sealed class PaintingTests
         Assert.Equal(0.5f, display.FillAmount, 4);
     }
 
+    [Fact]
+    public void A_copied_glass_template_shapes_and_paints_its_own_glass_and_its_material_shows_its_own_paint()
+    {
+        var template = new GameObject("Glass template");
+        var templateSurface = template.AddComponent<PaintableSurface>(s => { s.Width = Width; s.Length = Length; });
+        template.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material("glass", Color.White) { PaintMask = templateSurface.Mask });
+        var deformable = template.AddComponent<Deformable>(d => d.RestMesh = GlassMesh.Create(Width, Length, Corner, 0.05f));
+        var bump = new GameObject("Bubble");
+        bump.Transform.SetParent(template.Transform, keepWorldPlacement: false);
+        bump.Transform.LocalScale = new Vector3(0.4f);
+        deformable.AddDeformer(bump.AddComponent<SpherifyDeformer>());
+
+        using var host = TestHost.Empty();
+        var first = host.Runtime.Instantiate(template, new Vector3(-5f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        var second = host.Runtime.Instantiate(template, new Vector3(5f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        second.GetComponentInChildren<SpherifyDeformer>()!.Factor = 0.5f;
+        host.RunFrame();
+
+        var glasses = new[] { first, second };
+        var meshes = glasses.Select(g => g.GetComponent<Deformable>()!.Mesh!).ToArray();
+        Assert.NotSame(meshes[0], meshes[1]);
+        Assert.Equal(0.2f, meshes[0].Bounds.Max.Y, 3);
+        Assert.Equal(0.1f, meshes[1].Bounds.Max.Y, 3);
+        Assert.Same(meshes[0], first.GetComponent<MeshRenderer>()!.Mesh);
+
+        var surfaces = glasses.Select(g => g.GetComponent<PaintableSurface>()!).ToArray();
+        surfaces[0].PaintStroke(new Vector3(-5f, 0f, 0f), new Vector3(-5f, 0f, 0f), 0.3f);
+        Assert.True(surfaces[0].PaintedTexels > 0);
+        Assert.Equal(0, surfaces[1].PaintedTexels);
+        Assert.Equal(0, templateSurface.PaintedTexels);
+        for (int i = 0; i < 2; i++)
+            Assert.Same(surfaces[i].Mask, glasses[i].GetComponent<MeshRenderer>()!.SharedMaterial!.PaintMask);
+        Assert.Same(templateSurface.Mask, template.GetComponent<MeshRenderer>()!.SharedMaterial!.PaintMask);
+    }
+
     private static PaintableSurface NewSurface(out Quorvel.Engine.Hosting.HeadlessHost host)
     {
         host = TestHost.Boot(scene =>

@@ -56,4 +56,24 @@ public sealed class GlassPushTests
         Assert.InRange(body.Velocity.Z, 1.2f, 1.8f);
         Assert.Equal(0f, body.Velocity.Y, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(3f, 0.0996f)]
+    public void Drag_takes_the_same_share_of_a_sliding_bubbles_speed_every_second(float drag, float speedAfterOneSecond)
+    {
+        using var h = new PhysicsHarness();
+        var bubble = h.Capsule("Bubble", new Vector3(0f, 0.26f, 0f), radius: 0.2f, height: 0.5f, motion: Motion.Dynamic);
+        var body = bubble.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        body.UseGravity = false;
+        body.Drag = drag;
+        body.Velocity = new Vector3(2f, 0f, 0f);
+        h.RunSteps(50);
+
+        Assert.Equal(speedAfterOneSecond, body.Velocity.X, 3);
+        // It slid as far as the speed's integral: 2 (1 - e^-3) / 3 with drag, 2 without.
+        float expected = drag > 0f ? 2f * (1f - MathF.Exp(-drag)) / drag : 2f;
+        Assert.Equal(expected, bubble.Transform.Position.X, 1);
+    }
 }

@@ -8,6 +8,7 @@ public class TextureLibraryTests
     {
         TextureLibrary.Checker, TextureLibrary.Stripes, TextureLibrary.Arrows, TextureLibrary.Grid,
         TextureLibrary.SoftCircle, TextureLibrary.Coin, TextureLibrary.Wood, TextureLibrary.Hazard, TextureLibrary.Glass,
+        TextureLibrary.GearIcon, TextureLibrary.BoltIcon, TextureLibrary.BulletIcon, TextureLibrary.VibrateIcon, TextureLibrary.HandIcon,
     };
 
     public static TheoryData<string> RepeatingNames => new()

@@ -1,3 +1,4 @@
+using Quorvel.Game.Presentation;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Services.Testing;
 using Quorvel.Game.Levels.Templates;
@@ -29,6 +30,15 @@ public sealed class GameManagerTests
         Assert.Equal(0, starts);
         Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
         Assert.Equal(1, game.Publisher.PrivacyViewsShown);
+
+        // The privacy view covers the screen: a tap anywhere on it stays on it, until it is closed.
+        var privacy = game.Find<PrivacyPanel>();
+        Assert.True(privacy.IsOpen);
+        game.TapToStart();
+        Assert.Equal(0, starts);
+        game.Host.Tap(privacy._closeButton!.Rect.Center);
+        Assert.False(privacy.IsOpen);
+        Assert.Equal(0, starts);
 
         game.TapToStart();
         Assert.Equal(1, starts);
@@ -151,7 +161,7 @@ public sealed class GameManagerTests
         using var game = new GameHost().Open(3);
         var data = PersistData.Instance;
         data.CurrentLevel = 4;
-        data.CurrentPhone = 6;
+        data.CurrentPhone = 2;
         data.LastSceneIndex = 3;
         var before = game.Scene;
 
@@ -162,7 +172,7 @@ public sealed class GameManagerTests
         Assert.NotSame(before, game.Scene);
         Assert.Equal(3, game.SceneIndex);
         Assert.Equal(new PublisherEvent("failed", 4), Assert.Single(game.Publisher.Events));
-        Assert.Equal((4, 6, 3), (data.CurrentLevel, data.CurrentPhone, data.LastSceneIndex));
+        Assert.Equal((4, 2, 3), (data.CurrentLevel, data.CurrentPhone, data.LastSceneIndex));
         Assert.True(game.Services.Storage.Exists(PersistData.PersistFileLocation));
     }
 

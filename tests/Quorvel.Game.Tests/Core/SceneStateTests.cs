@@ -12,7 +12,7 @@ public sealed class SceneStateTests
         using var game = new GameHost().Open(2);
         var firstManager = LevelManager.Instance;
         firstManager.InGameMoney = 12f;
-        firstManager.TotalSpatulaCount = 4;
+        firstManager.TotalSpatulaCount = 9;
         game.TapToStart();
         Assert.Equal(PlayerStates.Run, PlayerController.PlayerState);
 
@@ -24,7 +24,8 @@ public sealed class SceneStateTests
         var secondManager = LevelManager.Instance;
         Assert.NotSame(firstManager, secondManager);
         Assert.Equal(0f, secondManager.InGameMoney);
-        Assert.Equal(0, secondManager.TotalSpatulaCount);
+        // The new scene's bubble area counts its own spatulas; nothing is carried over from the old scene.
+        Assert.Equal(GameHost.ShippedCatalog.Levels[2]!.BubbleArea!.Spatulas, secondManager.TotalSpatulaCount);
         Assert.Equal(0, secondManager.CurrentBubbleAreaBubbleCount);
         Assert.Equal(0f, secondManager.BubbleAreaAccuracyAmount);
     }

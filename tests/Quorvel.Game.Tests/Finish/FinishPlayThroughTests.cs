@@ -58,16 +58,20 @@ public sealed class FinishPlayThroughTests
                 Assert.Equal(3 + i, save.GetProperty("LastSceneIndex").GetInt32());
                 Assert.Equal(0f, save.GetProperty("HighScoreSignLastZPosition").GetSingle());
                 Assert.Equal(record.HighScore, save.GetProperty("HighScore").GetSingle(), 0.01f);
-                Assert.Equal(20f + levels.Take(i + 1).Sum(l => l.MoneyGain), save.GetProperty("Money").GetSingle(), 0.01f);
+                // The bot spends in the upgrade panel before each run; what it pays is not part of the run's gain.
+                var played = levels.Take(i + 1).ToList();
+                Assert.Equal(20f + played.Sum(l => l.MoneyGain) - played.Sum(l => l.Purchases.Sum(p => p.Price)), save.GetProperty("Money").GetSingle(), 0.01f);
                 Assert.Equal(0.15f * (i + 1), save.GetProperty("GiftFillAmount").GetSingle(), 0.0001f);
                 // The best-run sign stands where the best run stopped, and moves up only for a run that got past it.
-                float stopped = record.FinalZ - ShippedTrackLength(2 + i);
+                float stopped = record.FinalZ - FinishRunStart(2 + i);
                 if (stopped > signZ)
                     signZ = stopped;
                 Assert.Equal(signZ, save.GetProperty("HighScoreSignPositionZ").GetSingle(), 0.01f);
 
-                // The level's money (its coins and the ten extra incomes, 0.5 each), times the finish multiplier.
-                Assert.Equal((record.MoneyPickups + 10) * 0.5f * record.FinishMultiplier, record.MoneyGain, 0.001f);
+                // The level's money (its coins, the bubble area's drip and the ten extra incomes, 0.5 each and 0.5 more
+                // per income upgrade bought so far), times the finish multiplier.
+                float income = 0.5f + 0.5f * played.Sum(l => l.Purchases.Count(p => p.Upgrade == "Income"));
+                Assert.Equal((record.MoneyPickups + record.BubbleArea!.DripPayments + 10) * income * record.FinishMultiplier, record.MoneyGain, 0.001f);
                 Assert.Equal("wall", record.EndedBy);
                 Assert.InRange(record.Tiles, 1, 26);
                 Assert.InRange(record.WallsBroken, 1, 12);
@@ -92,5 +96,5 @@ public sealed class FinishPlayThroughTests
         }
     }
 
-    private static float ShippedTrackLength(int buildIndex) => GameHost.ShippedCatalog.Levels[buildIndex]!.Track.Length;
+    private static float FinishRunStart(int buildIndex) => Quorvel.Game.Levels.LevelBuilder.FinishRunStart(GameHost.ShippedCatalog.Levels[buildIndex]!);
 }

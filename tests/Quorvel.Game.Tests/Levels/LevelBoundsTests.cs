@@ -11,7 +11,7 @@ public sealed class LevelBoundsTests
     [Fact]
     public void Every_number_of_the_level_format_carries_a_range_for_the_checks_and_the_schema()
     {
-        // A member added to the format without [Between(min, max)] could take a value that stalls or never ends a level.
+        // A member added to the format without [Range(min, max)] could take a value that stalls or never ends a level.
         Assert.Empty(BoundsCheck.UnboundedNumbers(typeof(LevelFile)));
 
         var schema = JsonNode.Parse(LevelSchema.Level())!;

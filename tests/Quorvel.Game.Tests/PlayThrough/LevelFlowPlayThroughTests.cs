@@ -1,3 +1,4 @@
+using Quorvel.Game.Presentation;
 using System.Text;
 using Quorvel.Engine.Services.Desktop;
 using Quorvel.Game.Levels.Templates;
@@ -25,10 +26,11 @@ public sealed class LevelFlowPlayThroughTests
 
                 game.Boot();
                 Assert.Equal(lastScene, game.SceneIndex);
-                Assert.Equal("LEVEL 5", game.Scene.Find("Level Header")!.GetComponent<Quorvel.Engine.Widgets.Label>()!.Text);
+                Assert.Equal("LEVEL 5", game.Find<InGameUIManager>()._levelText!.Text);
 
                 game.Host.Tap(HudTemplate.PrivacyButtonCentre);
                 Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
+                game.Host.Tap(game.Find<PrivacyPanel>()._closeButton!.Rect.Center);
                 game.TapToStart();
                 Assert.Equal(PlayerStates.Run, PlayerController.PlayerState);
                 Assert.False(game.Scene.Find("Tap To Start")!.ActiveSelf);
@@ -54,7 +56,7 @@ public sealed class LevelFlowPlayThroughTests
             using var next = new GameHost(TestServices.Over(new FileStorage(folder))).Boot();
             Assert.Equal(3, next.SceneIndex);
             Assert.Equal(6, PersistData.Instance.CurrentLevel);
-            Assert.Equal("LEVEL 6", next.Scene.Find("Level Header")!.GetComponent<Quorvel.Engine.Widgets.Label>()!.Text);
+            Assert.Equal("LEVEL 6", next.Find<InGameUIManager>()._levelText!.Text);
         }
         finally
         {

@@ -34,6 +34,26 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void In_the_bubble_area_a_held_arrow_turns_the_character_and_letting_go_turns_it_back()
+    {
+        using var game = new GameHost().Open(2);
+        game.Host.TapKey(InputKeys.Confirm);
+        Assert.True(game.Host.RunUntil(() => PlayerController.PlayerState == PlayerStates.OnBubbleArea, 60 * 60));
+        var player = game.Find<PlayerController>().Transform;
+
+        game.Host.Pointer.HoldKeys(InputKeys.Right);
+        game.Host.RunSeconds(0.5f);
+        float turned = Yaw(player);
+        Assert.True(turned > 10f, $"the character turned only {turned} degrees");
+
+        game.Host.Pointer.ReleaseKeys(InputKeys.Right);
+        game.Host.RunSeconds(0.5f);
+        Assert.True(Yaw(player) < turned / 2f, "the character does not turn back once the key is let go");
+    }
+
+    private static float Yaw(Transform t) => MathF.Atan2(2f * (t.LocalRotation.W * t.LocalRotation.Y + t.LocalRotation.X * t.LocalRotation.Z), 1f - 2f * (t.LocalRotation.Y * t.LocalRotation.Y + t.LocalRotation.X * t.LocalRotation.X)) * 180f / MathF.PI;
+
+    [Fact]
     public void Confirm_presses_continue_on_the_result_screen()
     {
         using var game = ShortLevel.Open(buildIndex: 1);

@@ -38,7 +38,9 @@ public sealed class SpatulaTests
 
         Assert.Equal(GameLayers.Spatula, model.Layer);
         Assert.True(model.GetComponent<Rigidbody>()!.IsKinematic);
-        bool seen = game.Runtime.Physics.Raycast(new Vector3(0f, 0.15f, 21f), -Vector3.UnitZ, 2f, LayerMask.GetMask("Spatula"), out var hit);
+        // Through the middle of the blade's volume, from in front of it.
+        var middle = model.Transform.TransformPoint(model.GetComponent<BoxCollider>()!.Center);
+        bool seen = game.Runtime.Physics.Raycast(middle + new Vector3(0f, 0f, 3f), -Vector3.UnitZ, 4f, LayerMask.GetMask("Spatula"), out var hit);
         Assert.True(seen);
         Assert.Same(model, hit.GameObject);
     }

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Input;
 using Quorvel.Game.Player;
+using Quorvel.Game.Presentation;
 using Quorvel.Game.Presentation.Pause;
 using Quorvel.Game.Tests.Support;
 
@@ -86,6 +87,21 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_cannot_be_restarted_from_the_pause_card()
+    {
+        _game.TapToStart();
+        _game.Find<PlayerController>().Die(0f);
+        _game.Host.RunFrames(2);
+        int loads = _game.Runtime.Scenes.LoadCount;
+
+        _game.Host.TapKey(InputKeys.Pause);
+        _game.Host.Tap(Pause._restartButton!.Rect.Center);
+
+        Assert.False(Pause._restartButton.Interactable);
+        Assert.Equal(loads, _game.Runtime.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void Quit_asks_the_host_to_stop()
     {
         _game.Host.TapKey(InputKeys.Pause);
@@ -109,11 +125,11 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Settings_opened_on_their_own_hold_the_game_and_done_goes_straight_back_to_it()
+    public void The_huds_settings_button_opens_the_settings_on_their_own_and_done_goes_straight_back_to_the_game()
     {
         _game.TapToStart();
-        Pause.OpenSettings();
-        _game.Host.RunFrame();
+        _game.Host.Tap(_game.Find<InGameUIManager>().SettingsButton!.Rect.Center);
+        Assert.True(Pause.SettingsOpen);
         Assert.True(Pause.IsPaused);
         Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
 

@@ -1,6 +1,7 @@
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Services.Desktop;
 using Quorvel.Engine.Services.Testing;
+using Quorvel.Game.Presentation;
 using Quorvel.Game.Presentation.Pause;
 using Quorvel.Game.Presentation.Settings;
 using Quorvel.Game.Tests.Support;
@@ -24,8 +25,8 @@ public sealed class SettingsTests
         Press(game, panel._haptics!);
         Press(game, panel._screenEffects!);
         Press(game, panel._fullScreen!);
-        game.Host.Tap(panel._volume!._down!.Rect.Center);
-        game.Host.Tap(panel._volume._down.Rect.Center);
+        var (start, length) = panel._volume!.HandleTravel();
+        game.Host.Tap(new Vector2(start + 0.62f * length, panel._volume.Rect.Center.Y));
 
         Assert.False(store.GetBool(GameSettings.SoundKey, true));
         Assert.False(game.Services.Audio.SoundEnabled);
@@ -43,17 +44,26 @@ public sealed class SettingsTests
         game.Host.Tap(pause._settingsButton.Rect.Center);
         Assert.False(panel._music!.IsOn);
         Assert.False(game.Services.Audio.MusicEnabled);
-        Assert.Equal(60, panel._volume.Percent);
+        Assert.Equal(6f, panel._volume.Value);
+        Assert.Equal("60%", panel._volumeText!.Text);
     }
 
     [Fact]
-    public void The_haptics_choice_of_the_hud_shows_in_the_panel()
+    public void The_panel_and_the_huds_haptics_switch_keep_in_step()
     {
         using var game = new GameHost().Open(2);
-        game.Services.Preferences.SetBool(GameSettings.HapticModeKey, false);
+        var hud = game.Find<InGameUIManager>();
         var pause = game.Find<PauseController>();
-        pause.OpenSettings();
-        Assert.False(pause._settingsPanel!._haptics!.IsOn);
+        game.Host.Tap(hud._vibrationSlider!.Rect.Center);
+        Assert.False(game.Services.Haptics.Enabled);
+
+        game.Host.Tap(hud.SettingsButton!.Rect.Center);
+        var haptics = pause._settingsPanel!._haptics!;
+        Assert.False(haptics.IsOn);
+        Press(game, haptics);
+        Assert.True(game.Services.Haptics.Enabled);
+        Assert.Equal(1f, hud._vibrationSlider.Value);
+        Assert.True(game.Services.Preferences.GetBool(GameSettings.HapticModeKey, false));
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public sealed class SaveFileFaultTests
         byte[] original = Encoding.UTF8.GetBytes($"{{\"Money\":12.5,{member},\"CameraPosX\":0.25}}");
         storage.WriteAllBytes(SaveFile, original);
 
+        float spent;
         using (var game = ShortGame.Over(storage))
         {
             var bot = game.BootWithBot(1);
@@ -52,12 +53,14 @@ public sealed class SaveFileFaultTests
 
             game.PlayOn(bot, 1);
             Assert.Null(PersistData.SaveProblem);
+            // The bot spends some of the money in the upgrade panel before the run.
+            spent = bot.Report.Levels.Sum(l => l.Purchases.Sum(p => p.Price));
         }
 
         using var next = ShortGame.Over(storage).Boot();
         var read = PersistData.Instance;
         Assert.Empty(next.Log.Warnings);
-        Assert.True(read.Money >= (name == "Money" ? 0f : 12.5f), fault);
+        Assert.True(read.Money + spent >= (name == "Money" ? 0f : 12.5f), fault);
         Assert.Equal(0.25f, read.CameraPosX);
         Assert.Equal(2, read.CurrentLevel);
         Assert.Empty(PersistDataRules.Repair(read));

@@ -17,6 +17,8 @@ public sealed class GameHost : IDisposable
         Services = services ?? EngineServices.InMemory();
         Catalog = catalog ?? ShippedCatalog;
         Host = new HeadlessHost(scenes ?? new QuorvelScenes(Catalog), Services, platform);
+        // Nothing draws here: the glass's shaped vertices are not built, as in a headless run (its deformers still run).
+        Host.Runtime.BuildsRenderGeometry = false;
     }
 
     public static LevelCatalog ShippedCatalog => _shippedCatalog ??= LevelCatalog.Load(LevelCatalog.DefaultContentFolder);
@@ -52,10 +54,11 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
-    /// <summary>Takes the shipped level's gates, pickups and barriers off the track, for tests that need it clear.</summary>
+    /// <summary>Takes the shipped level's gates, pickups, barriers and bubble area off the track, for tests that need it clear.</summary>
     public GameHost WithClearTrack()
     {
         Scene.Find("Track Objects")?.SetActive(false);
+        Scene.Find("Bubble Area")?.SetActive(false);
         return this;
     }
 

@@ -5,14 +5,14 @@ namespace Quorvel.Game.Tests.Support;
 /// <summary>Test services over a given storage, so that a second "process" can read what the first wrote.</summary>
 public static class TestServices
 {
-    public static EngineServices Over(IStorage storage, string remoteConfigJson = "", ulong seed = 1) => new()
+    public static EngineServices Over(IStorage storage, string remoteConfigJson = "", ulong seed = 1, IRandom? random = null) => new()
     {
         Publisher = new RecordingPublisher(RemoteConfig.Parse(remoteConfigJson)),
         Analytics = new RecordingAnalytics(),
         Haptics = new RecordingHaptics(),
         Storage = storage,
         Preferences = new MemoryPreferences(),
-        Random = new SeededRandom(seed),
+        Random = random ?? new SeededRandom(seed),
         Log = new RecordingLog(),
     };
 }

@@ -37,13 +37,35 @@ public sealed class GateTests
         Assert.Equal(3, game.Haptics.SoftCount);
     }
 
+    [Fact]
+    public void With_a_bought_bullet_power_of_1_25_the_label_rounds_the_half_after_two_hits_to_even()
+    {
+        using var game = TrackGame.With("""[ { "type": "gates", "z": 10, "single": { "skillType": "Range", "skillAmount": 0 } } ]""");
+        PersistData.Instance.BulletPower = 1.25f;
+        var label = game.Find<GateController>()._skillAmountText!;
+
+        var seen = new List<string>();
+        for (int hit = 0; hit < 4; hit++)
+        {
+            Assert.True(game.FireAndWait(0.2f));
+            seen.Add(label.Text);
+        }
+
+        Assert.Equal(["+1", "+2", "+4", "+5"], seen);
+    }
+
     [Theory]
     [InlineData("12", "+12")]
     [InlineData("-3", "-3")]
     [InlineData("0", "+0")]
     [InlineData("-0", "+0")]
-    [InlineData("2.5", "+3")]
-    public void The_amount_label_has_a_plus_from_zero_up_and_no_decimals(string amount, string expected)
+    [InlineData("2.5", "+2")]
+    [InlineData("3.5", "+4")]
+    [InlineData("0.5", "+0")]
+    [InlineData("2.75", "+3")]
+    [InlineData("-2.5", "-2")]
+    [InlineData("-3.5", "-4")]
+    public void The_amount_label_has_a_plus_from_zero_up_and_no_decimals_rounding_halves_to_even(string amount, string expected)
     {
         using var game = TrackGame.With($$"""[ { "type": "gates", "z": 10, "single": { "skillAmount": {{amount}} } } ]""");
         var gate = game.Find<GateController>();

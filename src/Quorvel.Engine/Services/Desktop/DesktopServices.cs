@@ -19,9 +19,18 @@ public static class DesktopServices
         // Under the lock no other game is half-way through a write: a temporary file now is a killed game's.
         if (dataFolder.NotHeldBecause is null)
             storage.RemoveLeftoverTemporaries();
-        var remote = ReadRemoteConfig(storage, log);
         var events = new EventFile(storage, Path.Combine(storage.DataFolder, EventsFileName), log);
-        var publisher = new RecordingPublisher(remote, events.Append);
+        return Over(storage, seed, log, clock, events.Append, haptics, audio, display);
+    }
+
+    /// <summary>
+    /// The same services over any storage (a replay plays on the data files it recorded, kept in memory);
+    /// level events go to <paramref name="events"/>, or nowhere.
+    /// </summary>
+    public static EngineServices Over(IStorage storage, ulong seed, ILog log, TimeProvider clock, Action<PublisherEvent>? events, IHaptics? haptics = null, IAudio? audio = null, IDisplay? display = null)
+    {
+        var remote = ReadRemoteConfig(storage, log);
+        var publisher = new RecordingPublisher(remote, events);
         return new EngineServices
         {
             Publisher = publisher,

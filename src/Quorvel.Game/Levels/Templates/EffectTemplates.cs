@@ -10,12 +10,7 @@ internal static class EffectTemplates
         var manager = systems.AddComponent<ParticleManager>();
         manager._bulletExplodeParticle = Effect("Bullet Burst", Sparks(Palette.Bullet, 14));
         manager._moneyParticle = Effect("Money Sparkle", Coins(12), Sparks(Palette.Gold, 10));
-        manager._bubblePoofParticleObj = Effect("Bubble Poof", new ParticleBurst
-        {
-            Count = 14, SpeedMin = 0.8f, SpeedMax = 2.2f, SpreadDegrees = 80f, Direction = Vector3.UnitY, Gravity = new Vector3(0f, 0.6f, 0f),
-            Drag = 0.2f, LifetimeMin = 0.35f, LifetimeMax = 0.7f, StartSize = 0.16f, EndSize = 0.02f,
-            StartColor = new Color(0.9f, 0.97f, 1f, 0.95f), EndColor = new Color(0.6f, 0.85f, 1f, 0f),
-        });
+        manager._bubblePoofParticleObj = BubblePoof();
         manager._collectablePoofParticleObj = Effect("Bucket Poof", Sparks(new Color(0.4f, 0.9f, 1f), 12));
         manager._woodenParticleObj = Effect("Wood Splinters", new ParticleBurst
         {
@@ -31,6 +26,30 @@ internal static class EffectTemplates
         });
         return manager;
     }
+
+    /// <summary>
+    /// A bubble popping off the glass: a splash of droplets thrown out over the edge it crossed (the effect's +Z,
+    /// which the caller turns toward that edge), a soft white puff and a few sparkles.
+    /// </summary>
+    private static GameObject BubblePoof() => Effect("Bubble Poof",
+        new ParticleBurst
+        {
+            Count = 16, SpeedMin = 1.6f, SpeedMax = 3.4f, SpreadDegrees = 55f, Direction = new Vector3(0f, 0.8f, 1f), Gravity = new Vector3(0f, -5f, 0f),
+            Drag = 0.6f, LifetimeMin = 0.3f, LifetimeMax = 0.6f, StartSize = 0.09f, EndSize = 0.02f,
+            StartColor = new Color(0.75f, 0.92f, 1f, 0.95f), EndColor = new Color(0.55f, 0.8f, 1f, 0f),
+        },
+        new ParticleBurst
+        {
+            Count = 8, SpeedMin = 0.3f, SpeedMax = 0.9f, SpreadDegrees = 90f, Direction = Vector3.UnitY, Gravity = new Vector3(0f, 0.5f, 0f),
+            Drag = 1.5f, LifetimeMin = 0.35f, LifetimeMax = 0.55f, StartSize = 0.28f, EndSize = 0.05f, Glow = false,
+            StartColor = new Color(1f, 1f, 1f, 0.55f), EndColor = new Color(0.85f, 0.95f, 1f, 0f),
+        },
+        new ParticleBurst
+        {
+            Count = 6, SpeedMin = 1.5f, SpeedMax = 2.8f, SpreadDegrees = 80f, Direction = Vector3.UnitY, Gravity = Vector3.Zero,
+            Drag = 2f, LifetimeMin = 0.25f, LifetimeMax = 0.45f, StartSize = 0.1f, EndSize = 0f,
+            StartColor = new Color(1f, 1f, 0.85f), EndColor = new Color(1f, 1f, 1f, 0f),
+        });
 
     private static GameObject Effect(string name, params ParticleBurst[] bursts)
     {

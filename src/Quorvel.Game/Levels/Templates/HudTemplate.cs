@@ -2,91 +2,59 @@ using Quorvel.Game.Presentation;
 
 namespace Quorvel.Game.Levels.Templates;
 
-/// <summary>The heads-up display: the level label at the top, the tap prompt low in the middle, the privacy button in a corner.</summary>
+/// <summary>
+/// The heads-up display on the 1080 x 1920 reference canvas, top to bottom: a strip left free for a thin progress
+/// bar, the header (money, level, settings), the haptics switch and the privacy button, the cleaning meter, the
+/// reaction word, the tap prompt and the tutorial overlay in the middle, the upgrade panel at the bottom, and the
+/// privacy view over everything. Buttons are at least 120 canvas pixels on a side, a thumb on a phone.
+/// </summary>
 internal static class HudTemplate
 {
-    /// <summary>Centre of the privacy button on the reference canvas (top right).</summary>
-    public static readonly Vector2 PrivacyButtonCentre = new(1080f - 90f, 100f);
+    /// <summary>Top of the canvas kept clear of the HUD, for a progress bar.</summary>
+    public const float TopStripHeight = 64f;
 
-    public static GameObject Create()
+    /// <summary>Centre of the privacy button on the reference canvas.</summary>
+    public static Vector2 PrivacyButtonCentre => HudHeaderTemplate.PrivacyButtonCentre;
+
+    public static GameObject Create(IncrementalManager shop)
     {
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
         var ui = hud.AddComponent<InGameUIManager>();
+        hud.AddComponent<Animator>(a => a.Controller = MoneyPulse.Controller());
 
-        var header = Shapes.Child(hud, "Level Header", Vector3.Zero, Vector3.One);
-        ui._levelText = header.AddComponent<Label>(l =>
-        {
-            l.Anchor = new Vector2(0.5f, 0f);
-            l.Pivot = new Vector2(0.5f, 0f);
-            l.Position = new Vector2(0f, 60f);
-            l.Size = new Vector2(600f, 90f);
-            l.FontSize = 72f;
-            l.Text = "LEVEL";
-        });
-
-        var moneyPanel = Shapes.Child(hud, "Money", Vector3.Zero, Vector3.One);
-        moneyPanel.AddComponent<Image>(i =>
-        {
-            i.Anchor = Vector2.Zero;
-            i.Pivot = Vector2.Zero;
-            i.Position = new Vector2(36f, 45f);
-            i.Size = new Vector2(300f, 110f);
-            i.Color = new Color(0.08f, 0.1f, 0.2f, 0.45f);
-            i.Roundness = 0.5f;
-        });
-        var coin = Shapes.Child(moneyPanel, "Coin", Vector3.Zero, Vector3.One);
-        coin.AddComponent<Image>(i =>
-        {
-            i.Anchor = new Vector2(0f, 0.5f);
-            i.Pivot = new Vector2(0f, 0.5f);
-            i.Position = new Vector2(14f, 0f);
-            i.Size = new Vector2(82f, 82f);
-            i.Sprite = TextureLibrary.Coin;
-            i.Shape = ImageShape.Circle;
-        });
-        var amount = Shapes.Child(moneyPanel, "Amount", Vector3.Zero, Vector3.One);
-        ui._playerMoney = amount.AddComponent<Label>(l =>
-        {
-            l.Anchor = new Vector2(0f, 0.5f);
-            l.Pivot = new Vector2(0f, 0.5f);
-            l.Position = new Vector2(110f, 0f);
-            l.Size = new Vector2(180f, 90f);
-            l.FontSize = 64f;
-            l.Alignment = TextAlignment.Left;
-            l.Text = "0";
-        });
-
-        var prompt = Shapes.Child(hud, "Tap To Start", Vector3.Zero, Vector3.One);
-        prompt.AddComponent<Label>(l =>
-        {
-            l.Anchor = new Vector2(0.5f, 0.6f);
-            l.Size = new Vector2(900f, 110f);
-            l.FontSize = 84f;
-            l.Text = "TAP TO START";
-        });
-        ui._tapToStart = prompt;
-
-        var privacy = Shapes.Child(hud, "Privacy Button", Vector3.Zero, Vector3.One);
-        ui._privacyButton = privacy.AddComponent<Button>(b =>
-        {
-            b.Anchor = Vector2.Zero;
-            b.Position = PrivacyButtonCentre;
-            b.Size = new Vector2(110f, 110f);
-            b.Color = Palette.ButtonFace;
-        });
-        var icon = Shapes.Child(privacy, "Icon", Vector3.Zero, Vector3.One);
-        icon.AddComponent<Label>(l =>
-        {
-            l.Size = new Vector2(110f, 110f);
-            l.FontSize = 64f;
-            l.Text = "i";
-        });
+        HudHeaderTemplate.Add(hud, ui);
+        CleanMeterTemplate.Add(hud, ui);
+        AddTapPrompt(hud, ui);
+        UpgradePanelTemplate.Add(hud, ui, shop);
+        ui._collectableSprite = MoneyIcon();
 
         // The painted share of the bubble area's glass; it has no look of its own, the cleaning meter shows it.
         var coverage = Shapes.Child(hud, "Coverage Fill", Vector3.Zero);
         var image = coverage.AddComponent<Image>(i => { i.Color = Color.Clear; i.Size = Vector2.Zero; i.FillAmount = 0f; });
         coverage.AddComponent<CoverageFillDisplay>(c => c.Image = image);
+        ui._coverageFillImage = image;
+
+        ui._privacyPanel = PrivacyPanelTemplate.Add(hud);
         return hud;
+    }
+
+    private static void AddTapPrompt(GameObject hud, InGameUIManager ui)
+    {
+        var prompt = UiParts.Text(hud, "Tap To Start", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(900f, 120f), 88f, "TAP TO START");
+        ui._tapToStart = prompt.GameObject;
+    }
+
+    /// <summary>The template of one flying money icon; copies live under the HUD for their flight.</summary>
+    private static GameObject MoneyIcon()
+    {
+        var icon = new GameObject("Money Icon");
+        icon.AddComponent<Image>(i =>
+        {
+            i.Size = new Vector2(90f, 90f);
+            i.Sprite = TextureLibrary.Coin;
+            i.Shape = ImageShape.Circle;
+        });
+        return icon;
     }
 }

@@ -33,7 +33,25 @@ internal static class PlayerTemplate
         attack._gunTransform = rig._gun;
         attack._shootTransform = rig._muzzle;
         controller._rightHandTransform = rig._rightHand;
+        rig._areaLift = PhoneLayout.GlassHeight;
+        AddGlassMask(player);
         return player;
+    }
+
+    /// <summary>
+    /// The mask the character carries over the phone glass: the film's noise and the bubbles flatten under its
+    /// feet (outside the box they stay), so the character never stands in a bump.
+    /// </summary>
+    private static void AddGlassMask(GameObject player)
+    {
+        var mask = Shapes.Child(player, "Glass Mask", new Vector3(0f, 0f, -0.1f));
+        mask.Layer = GameLayers.Default;
+        mask.AddComponent<Quorvel.Engine.Deformation.BoxMaskDeformer>(m =>
+        {
+            m.Size = new Vector3(0.9f, 1f, 0.8f);
+            m.Mode = Quorvel.Engine.Deformation.BoxMaskMode.Outside;
+            m.Falloff = 0.2f;
+        });
     }
 
     private static CharacterRig BuildBody(GameObject player)
@@ -91,6 +109,7 @@ internal static class PlayerTemplate
         rig._rightHand = rightHand.Transform;
         rig._gun = gun.Transform;
         rig._muzzle = muzzle.Transform;
+        rig._model = model.Transform;
         return rig;
     }
 

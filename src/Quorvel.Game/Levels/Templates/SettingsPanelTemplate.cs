@@ -4,7 +4,7 @@ namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
 /// The settings panel: a framed card of rows, each a name on the left and its control on the right (a switch, or
-/// the volume's minus, bar and plus), and Done at the bottom. Hidden until opened.
+/// the volume's slider and its percentage), and Done at the bottom. Hidden until opened.
 /// </summary>
 internal static class SettingsPanelTemplate
 {
@@ -21,7 +21,7 @@ internal static class SettingsPanelTemplate
         panel._card = card;
 
         panel._sound = Switch(Row(card, 0, "SOUND"));
-        panel._volume = Volume(Row(card, 1, "VOLUME"));
+        Volume(Row(card, 1, "VOLUME"), panel);
         panel._music = Switch(Row(card, 2, "MUSIC"));
         panel._haptics = Switch(Row(card, 3, "VIBRATION"));
         panel._screenEffects = Switch(Row(card, 4, "SHAKE & FLASH"));
@@ -67,29 +67,19 @@ internal static class SettingsPanelTemplate
         });
     }
 
-    private static VolumeStepper Volume(GameObject row)
+    private static void Volume(GameObject row, SettingsPanel panel)
     {
-        var node = UiParts.Add<Container>(row, "Volume", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(430f, 96f));
-        var down = UiParts.Button(node.GameObject, "Down", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f, 92f), PauseScreenTemplate.Frame, "-", 70f);
-        var up = UiParts.Button(node.GameObject, "Up", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(96f, 92f), PauseScreenTemplate.Frame, "+", 70f);
-        var bar = UiParts.Add<Image>(node.GameObject, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 44f), i =>
+        panel._volume = UiParts.Add<Slider>(row, "Volume", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(300f, 72f), s =>
         {
-            i.Roundness = 0.5f;
-            i.Color = SettingSwitch.OffColor;
+            s.Color = SettingSwitch.OffColor;
+            s.FillColor = SettingSwitch.OnColor;
+            s.MinValue = 0f;
+            s.MaxValue = 100f / SettingsPanel.VolumeStep;
+            s.WholeNumbers = true;
         });
-        var fill = UiParts.Add<Image>(bar.GameObject, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(210f, 44f), i =>
-        {
-            i.Roundness = 0.5f;
-            i.Color = SettingSwitch.OnColor;
-            i.FillMethod = FillMethod.HorizontalStretch;
-        });
-        var percent = UiParts.Text(bar.GameObject, "Percent", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(200f, 44f), 36f, "80%");
-        return node.GameObject.AddComponent<VolumeStepper>(v =>
-        {
-            v._down = down;
-            v._up = up;
-            v._fill = fill;
-            v._percentText = percent;
-        });
+        var percent = UiParts.Text(row, "Percent", new Vector2(1f, 0.5f), new Vector2(-340f, 0f), new Vector2(120f, 60f), 44f, "80%", PauseScreenTemplate.Ink);
+        percent.Alignment = TextAlignment.Right;
+        percent.Outline = false;
+        panel._volumeText = percent;
     }
 }

@@ -52,4 +52,22 @@ internal static class UiParts
         Text(button.GameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), size, fontSize, caption);
         return button;
     }
+
+    /// <summary>
+    /// An image that can be pressed: the button comes first on the object, so it takes the presses, and the image
+    /// beside it shows it (and takes the grey material when the button cannot be pressed).
+    /// </summary>
+    public static Button PressableImage(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face)
+    {
+        var button = Add<Button>(parent, name, anchor, position, size);
+        button.TargetImage = button.GameObject.AddComponent<Image>(i =>
+        {
+            i.Anchor = anchor;
+            i.Pivot = anchor;
+            i.Position = position;
+            i.Size = size;
+            i.Color = face;
+        });
+        return button;
+    }
 }

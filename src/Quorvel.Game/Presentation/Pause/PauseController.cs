@@ -18,6 +18,7 @@ public sealed class PauseController : Component
     internal Button? _settingsButton;
     internal Button? _quitButton;
 
+    private InGameUIManager? _hud;
     private float _timeScaleBeforePause = 1f;
     private bool _hadFocus = true;
     private bool _settingsFromPauseCard;
@@ -30,7 +31,11 @@ public sealed class PauseController : Component
     /// <summary>Times the level has been paused since it loaded.</summary>
     public int PauseCount { get; private set; }
 
-    protected override void OnSetUp() => new GameSettings(Runtime.Services).ApplyStored();
+    protected override void OnSetUp()
+    {
+        new GameSettings(Runtime.Services).ApplyStored();
+        _hud = FindObjectOfType<InGameUIManager>();
+    }
 
     protected override void OnEnabled()
     {
@@ -38,16 +43,24 @@ public sealed class PauseController : Component
         _restartButton?.AddListener(RestartLevel);
         _settingsButton?.AddListener(OpenSettingsFromPauseCard);
         _quitButton?.AddListener(Quit);
+        _hud?.SettingsButton?.AddListener(OpenSettings);
         if (_settingsPanel is not null)
             _settingsPanel.Closed += SettingsClosed;
     }
 
     protected override void OnDisabled()
     {
+        // A level left while paused (a designer's reload) must not leave the next one frozen.
+        if (IsPaused)
+        {
+            IsPaused = false;
+            Runtime.Clock.TimeScale = _timeScaleBeforePause;
+        }
         _resumeButton?.RemoveListener(Resume);
         _restartButton?.RemoveListener(RestartLevel);
         _settingsButton?.RemoveListener(OpenSettingsFromPauseCard);
         _quitButton?.RemoveListener(Quit);
+        _hud?.SettingsButton?.RemoveListener(OpenSettings);
         if (_settingsPanel is not null)
             _settingsPanel.Closed -= SettingsClosed;
     }
@@ -158,6 +171,9 @@ public sealed class PauseController : Component
         if (_pauseCard is null)
             return;
         _pauseCard.SetActive(true);
+        // Once the level is won its pay is in: restarting it then would pay it twice.
+        if (_restartButton is not null)
+            _restartButton.Interactable = Player.PlayerController.PlayerState != PlayerStates.Finish;
         ScreenMotion.PopIn(_pauseCard.Transform);
     }
 }

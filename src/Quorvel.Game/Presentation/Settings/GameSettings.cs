@@ -7,7 +7,7 @@ namespace Quorvel.Game.Presentation.Settings;
 /// </summary>
 public sealed class GameSettings
 {
-    public const string HapticModeKey = "HapticMode";
+    public const string HapticModeKey = InGameUIManager.HapticModeKey;
     public const string SoundKey = "SoundOn";
     public const string VolumeKey = "SoundVolume";
     public const string MusicKey = "MusicOn";

@@ -1,20 +1,24 @@
 namespace Quorvel.Game.Presentation.Settings;
 
 /// <summary>
-/// The settings panel: sound on or off and its volume, music, haptics, screen shake and flashes, full screen.
+/// The settings panel: sound on or off and its volume (a slider of ten steps), music, haptics, screen shake and flashes, full screen.
 /// It reads the stored settings each time it opens (the HUD's haptics switch or F11 may have changed them) and
 /// stores every change at once. Done (or the Pause key) closes it.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
     internal SettingSwitch? _sound;
-    internal VolumeStepper? _volume;
+    internal Slider? _volume;
+    internal Label? _volumeText;
     internal SettingSwitch? _music;
     internal SettingSwitch? _haptics;
     internal SettingSwitch? _screenEffects;
     internal SettingSwitch? _fullScreen;
     internal Button? _doneButton;
     internal GameObject? _card;
+
+    /// <summary>Percent of one step of the volume slider, which runs from 0 to 10 steps.</summary>
+    public const int VolumeStep = 10;
 
     private GameSettings? _settings;
 
@@ -31,8 +35,7 @@ public sealed class SettingsPanel : Component
         Subscribe(_haptics, OnHaptics);
         Subscribe(_screenEffects, OnScreenEffects);
         Subscribe(_fullScreen, OnFullScreen);
-        if (_volume is not null)
-            _volume.Changed += OnVolume;
+        _volume?.OnValueChanged.AddListener(OnVolume);
     }
 
     protected override void OnDisabled()
@@ -43,8 +46,7 @@ public sealed class SettingsPanel : Component
         Unsubscribe(_haptics, OnHaptics);
         Unsubscribe(_screenEffects, OnScreenEffects);
         Unsubscribe(_fullScreen, OnFullScreen);
-        if (_volume is not null)
-            _volume.Changed -= OnVolume;
+        _volume?.OnValueChanged.RemoveListener(OnVolume);
     }
 
     /// <summary>Shows the panel with the settings as stored now.</summary>
@@ -53,7 +55,8 @@ public sealed class SettingsPanel : Component
         GameObject.SetActive(true);
         var settings = Settings;
         _sound?.Show(settings.Sound);
-        _volume?.Show(settings.VolumePercent);
+        _volume?.SetValueWithoutNotify(settings.VolumePercent / (float)VolumeStep);
+        WriteVolume(settings.VolumePercent);
         _music?.Show(settings.Music);
         _haptics?.Show(settings.Haptics);
         _screenEffects?.Show(settings.ScreenEffects);
@@ -76,11 +79,27 @@ public sealed class SettingsPanel : Component
 
     private void OnSound(bool on) => Settings.Sound = on;
 
-    private void OnVolume(int percent) => Settings.VolumePercent = percent;
+    private void OnVolume(float steps)
+    {
+        int percent = (int)MathF.Round(steps) * VolumeStep;
+        Settings.VolumePercent = percent;
+        WriteVolume(percent);
+    }
+
+    private void WriteVolume(int percent)
+    {
+        if (_volumeText is not null)
+            _volumeText.Text = percent == 0 ? "OFF" : $"{percent}%";
+    }
 
     private void OnMusic(bool on) => Settings.Music = on;
 
-    private void OnHaptics(bool on) => Settings.Haptics = on;
+    private void OnHaptics(bool on)
+    {
+        Settings.Haptics = on;
+        // The HUD's own haptics switch shows the same choice.
+        FindObjectOfType<InGameUIManager>()?.ApplyStoredHaptics();
+    }
 
     private void OnScreenEffects(bool on) => Settings.ScreenEffects = on;
 

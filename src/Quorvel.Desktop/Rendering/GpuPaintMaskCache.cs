@@ -1,0 +1,96 @@
+using Quorvel.Engine.Painting;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Paint masks on the graphics card as one-channel textures: each is uploaded whole once, then only the rectangle
+/// the brushes changed since the last frame is sent, and it is let go once nothing has drawn it for a while.
+/// </summary>
+internal sealed unsafe class GpuPaintMaskCache : IDisposable
+{
+    /// <summary>Frames a mask may go undrawn before it leaves the card.</summary>
+    private const long UnusedFramesBeforeUnload = 600;
+
+    private readonly Dictionary<PaintMask, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PaintMask> _stale = [];
+    private byte[] _rows = [];
+
+    public int Count => _entries.Count;
+
+    /// <summary>Texels sent to the card by the last refreshes, for checking that only changes travel.</summary>
+    public long TexelsSent { get; private set; }
+
+    /// <summary>The texture of <paramref name="mask"/>, brought up to date with the brushes' latest strokes.</summary>
+    public Texture2D Get(PaintMask mask, long frame)
+    {
+        if (!_entries.TryGetValue(mask, out var entry))
+        {
+            mask.TakeChangedRegion(out _);
+            entry = new Entry { Texture = Upload(mask) };
+            _entries.Add(mask, entry);
+            TexelsSent += mask.Texels.Length;
+        }
+        else if (mask.TakeChangedRegion(out var region))
+        {
+            SendRegion(mask, entry.Texture, region);
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Texture;
+    }
+
+    /// <summary>Unloads masks that nothing has drawn lately.</summary>
+    public void UnloadUnused(long frame)
+    {
+        _stale.Clear();
+        foreach (var (mask, entry) in _entries)
+        {
+            if (frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+                _stale.Add(mask);
+        }
+        foreach (var mask in _stale)
+        {
+            Raylib.UnloadTexture(_entries[mask].Texture);
+            _entries.Remove(mask);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            Raylib.UnloadTexture(entry.Texture);
+        _entries.Clear();
+    }
+
+    private static Texture2D Upload(PaintMask mask)
+    {
+        Texture2D texture;
+        fixed (byte* texels = mask.Texels)
+        {
+            var image = new Image { Data = texels, Width = mask.Width, Height = mask.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>Sends the rows of the changed rectangle, packed tight as the upload wants them.</summary>
+    private void SendRegion(PaintMask mask, Texture2D texture, (int X, int Y, int Width, int Height) region)
+    {
+        int size = region.Width * region.Height;
+        if (_rows.Length < size)
+            _rows = new byte[mask.Texels.Length];
+        for (int row = 0; row < region.Height; row++)
+            Array.Copy(mask.Texels, (region.Y + row) * mask.Width + region.X, _rows, row * region.Width, region.Width);
+        fixed (byte* rows = _rows)
+            Raylib.UpdateTextureRec(texture, new Rectangle(region.X, region.Y, region.Width, region.Height), rows);
+        TexelsSent += size;
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public long LastUsedFrame;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Quorvel.Game.Presentation;
+
+/// <summary>The money fly-in: a coin icon that rises from a point of the world on screen, then flies to the money label.</summary>
+public sealed partial class InGameUIManager
+{
+    /// <summary>Seconds of each of the two flights of a money icon.</summary>
+    public const float FlyInLegSeconds = 0.7f;
+
+    /// <summary>
+    /// Sends one money icon from where <paramref name="spawnPos"/> shows on screen: it rises a random 320 to 369
+    /// canvas pixels, flies to the money label, pulses it and goes. <paramref name="money"/> does not change it.
+    /// </summary>
+    internal void MoneySendUi(Vector3 spawnPos, float money)
+    {
+        _ = money;
+        if (_collectableSprite is null)
+            return;
+        var camera = FindMainCamera();
+        var canvasSize = GetComponent<Canvas>()?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+        var projected = camera?.WorldToCanvasPoint(spawnPos, canvasSize) ?? new Vector3(canvasSize / 2f, 1f);
+        var p = new Vector2(projected.X, projected.Y);
+
+        var icon = Runtime.Instantiate(_collectableSprite, Transform);
+        icon.SetActive(true);
+        var widget = icon.GetComponent<Widget>();
+        if (widget is null)
+        {
+            Destroy(icon);
+            return;
+        }
+        widget.Anchor = Vector2.Zero;
+        widget.Position = p;
+        int rise = Runtime.Services.Random.Range(220, 270);
+        // Up on the canvas is toward smaller y.
+        widget.TweenAnchoredPosition(p - new Vector2(0f, 100f + rise), FlyInLegSeconds).OnComplete(() =>
+        {
+            var target = _collectableTargetTransform?.GameObject.GetComponent<Widget>()?.Rect.Center ?? p;
+            widget.TweenAnchoredPosition(target, FlyInLegSeconds).OnComplete(() =>
+            {
+                FadeMoney();
+                Destroy(icon);
+            });
+        });
+    }
+
+    private Camera? FindMainCamera()
+    {
+        foreach (var camera in Runtime.Scenes.ActiveScene?.FindObjectsOfType<Camera>() ?? [])
+        {
+            if (camera.IsMain && camera.IsActiveAndEnabled)
+                return camera;
+        }
+        return null;
+    }
+}

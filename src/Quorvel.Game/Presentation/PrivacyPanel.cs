@@ -1,0 +1,37 @@
+namespace Quorvel.Game.Presentation;
+
+/// <summary>
+/// The privacy view on this platform: a card over the HUD with a short text about what the game keeps, and a
+/// close button. While it is open it covers the screen, so a press on it never starts the run.
+/// </summary>
+public sealed class PrivacyPanel : Component
+{
+    /// <summary>The text the card shows.</summary>
+    public const string Text =
+        "Quorvel keeps your progress, your money, your upgrades and your settings on this device only. " +
+        "It sends no personal data anywhere. Level events are written to a local file for the publisher.";
+
+    internal GameObject? _view;
+    internal GameObject? _card;
+    internal Button? _closeButton;
+
+    public bool IsOpen => _view is { ActiveSelf: true };
+
+    protected override void OnEnabled() => _closeButton?.AddListener(Close);
+
+    protected override void OnDisabled() => _closeButton?.RemoveListener(Close);
+
+    public void Open()
+    {
+        if (_view is null)
+            return;
+        _view.SetActive(true);
+        if (_card is null)
+            return;
+        _card.Transform.KillTweens();
+        _card.Transform.LocalScale = new Vector3(0.85f);
+        _card.Transform.TweenScale(1f, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    public void Close() => _view?.SetActive(false);
+}
