@@ -16,5 +16,6 @@ public static class LevelRules
         check.AtLeast("$.player.finishMultiplier", level.Player.FinishMultiplier, 0f);
         TrackObjectRules.Check(level, check);
         BubbleAreaRules.Check(level, check);
+        EnvironmentRules.Check(level, check);
     }
 }
