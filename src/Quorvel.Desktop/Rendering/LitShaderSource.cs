@@ -94,7 +94,8 @@ internal static class LitShaderSource
                     float paint = texture(texture1, fragMaskCoord).r;
                     float smudge = 0.75 * valueNoise(fragMaskCoord * vec2(5.0, 10.0)) + 0.25 * valueNoise(fragMaskCoord * vec2(19.0, 38.0));
                     float film = filmColor.a * (0.8 + 0.2 * smudge) * (1.0 - smoothstep(0.2, 0.8, paint));
-                    vec3 filmLit = filmColor.rgb * (ambientColor * 0.8 + lightColor * (wrap * 0.35 + 0.12));
+                    // The film takes the light by its slope, so the bubbles in it show a lit and a shaded side.
+                    vec3 filmLit = filmColor.rgb * (ambientColor * 0.7 + lightColor * (wrap * wrap * 0.55 + 0.08));
                     vec3 premultiplied = albedo.rgb * lighting * alpha * (1.0 - film) + filmLit * film;
                     alpha = alpha * (1.0 - film) + film;
                     float clean = smoothstep(0.2, 0.8, paint);
@@ -102,8 +103,8 @@ internal static class LitShaderSource
                     float sheen = pow(max(dot(n, halfway), 0.0), 10.0) * 0.22;
                     float fresnel = pow(1.0 - max(dot(n, toView), 0.0), 4.0);
                     vec3 sky = mix(fogColor, vec3(1.0), 0.45);
-                    vec3 gloss = lightColor * (sharp + sheen) * smoothstep(-0.1, 0.3, facing) * (0.35 + 0.65 * clean)
-                        + sky * fresnel * (0.25 + 0.45 * clean);
+                    vec3 gloss = lightColor * (sharp + sheen) * smoothstep(-0.1, 0.3, facing) * (0.7 + 0.3 * clean)
+                        + sky * fresnel * (0.35 + 0.35 * clean);
                     // A faint bright line where the brush pushed the film aside.
                     float edge = smoothstep(0.1, 0.45, paint) * (1.0 - smoothstep(0.45, 0.9, paint));
                     gloss += filmColor.rgb * edge * filmColor.a * 0.3;

@@ -7,6 +7,7 @@ namespace Quorvel.Engine.Animation;
 public sealed class StateEvent : StateListener
 {
     private readonly List<Action> _listeners = [];
+    private Action[] _running = [];
 
     public int ListenerCount => _listeners.Count;
 
@@ -21,7 +22,11 @@ public sealed class StateEvent : StateListener
 
     protected override void Entered()
     {
-        foreach (var listener in _listeners.ToArray())
+        // The listeners of this moment run even if one of them removes another; a copy is kept for that, made anew
+        // only when the list has changed (entering runs inside an animator step, often, and must not allocate).
+        if (_running.Length != _listeners.Count || !System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_listeners).SequenceEqual(_running))
+            _running = [.. _listeners];
+        foreach (var listener in _running)
             listener();
     }
 }

@@ -71,8 +71,10 @@ internal sealed class BodyRegistry
         Rigidbody? rigidbody = null;
         if (obj.IsLive)
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed || !c.IsActiveAndEnabled)
                     continue;
                 if (c is Collider collider)

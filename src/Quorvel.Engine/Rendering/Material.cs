@@ -53,7 +53,7 @@ public sealed class Material
     public Painting.PaintMask? PaintMask { get; set; }
 
     /// <summary>Colour and opacity of the film that the paint wipes away.</summary>
-    public Color FilmColor { get; set; } = new(0.66f, 0.7f, 0.76f, 0.62f);
+    public Color FilmColor { get; set; } = new(0.8f, 0.83f, 0.88f, 0.74f);
 
     public Material Copy() => new(Name, Color)
     {

@@ -15,7 +15,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingStarts = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
-    private readonly List<Component> _scratch = [];
+    private readonly ScratchLists<Component> _componentLists = new();
+    private readonly ScratchLists<GameObject> _objectLists = new();
     private readonly Hosting.GameRuntime _runtime;
     private int _frameHoles;
     private int _lateHoles;
@@ -29,9 +30,10 @@ internal sealed class Lifecycle
     {
         if (root.Scene is { Ending: true })
             return;
-        var components = new List<Component>();
+        var components = _componentLists.Rent();
         CollectLive(root.Transform, components);
         ActivateAll(components);
+        _componentLists.Return(components);
     }
 
     /// <summary>A freshly built scene comes to life: every set-up first, then every enabling.</summary>
@@ -64,15 +66,15 @@ internal sealed class Lifecycle
     /// <summary>The object stopped being live: disable every component below it that was enabled.</summary>
     public void Deactivate(GameObject root)
     {
-        _scratch.Clear();
-        CollectAll(root.Transform, _scratch);
-        var components = _scratch.ToArray();
+        var components = _componentLists.Rent();
+        CollectAll(root.Transform, components);
         foreach (var c in components)
         {
             if (c.IsLiveState)
                 MakeNotLive(c);
             _runtime.Sequences.StopAllOf(c);
         }
+        _componentLists.Return(components);
     }
 
     public void EnabledChanged(Component c)
@@ -162,15 +164,20 @@ internal sealed class Lifecycle
     {
         for (int guard = 0; guard < 64 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
         {
-            var components = _componentDestroyQueue.ToArray();
+            // The queues are taken whole and emptied first: what the destructions ask for goes into the next pass.
+            var components = _componentLists.Rent();
+            components.AddRange(_componentDestroyQueue);
             _componentDestroyQueue.Clear();
             foreach (var c in components)
                 DestroyComponentNow(c);
+            _componentLists.Return(components);
 
-            var objects = _destroyQueue.ToArray();
+            var objects = _objectLists.Rent();
+            objects.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             foreach (var obj in objects)
                 DestroyNow(obj);
+            _objectLists.Return(objects);
         }
     }
 
@@ -228,9 +235,8 @@ internal sealed class Lifecycle
 
     private void EndLife(Transform transform)
     {
-        _scratch.Clear();
-        CollectAll(transform, _scratch);
-        var components = _scratch.ToArray();
+        var components = _componentLists.Rent();
+        CollectAll(transform, components);
         foreach (var c in components)
         {
             _runtime.Sequences.StopAllOf(c);
@@ -238,14 +244,16 @@ internal sealed class Lifecycle
                 c.CallDestroyed();
             c.IsDestroyed = true;
         }
+        _componentLists.Return(components);
         MarkDestroyed(transform);
     }
 
     private static void MarkDestroyed(Transform transform)
     {
         transform.GameObject.IsDestroyed = true;
-        foreach (var c in transform.GameObject.Components)
-            c.IsDestroyed = true;
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            components[i].IsDestroyed = true;
         for (int i = 0; i < transform.ChildCount; i++)
             MarkDestroyed(transform.GetChild(i));
         transform.GameObject.Scene = null;

@@ -7,11 +7,28 @@ namespace Quorvel.Engine.Sequences;
 /// </summary>
 public sealed class Wait
 {
+    /// <summary>Waits made so far, by length: a wait holds nothing else, so one of each length serves every sequence.</summary>
+    private static readonly Dictionary<float, Wait> _made = [];
+
+    /// <summary>Past this many lengths (a length that changes every time) new waits are not kept.</summary>
+    private const int MaxKept = 1024;
+
     private Wait(float seconds) => DurationSeconds = seconds;
 
     public static Wait Frame { get; } = new(0f);
 
     public float DurationSeconds { get; }
 
-    public static Wait Seconds(float seconds) => new(seconds);
+    public static Wait Seconds(float seconds)
+    {
+        lock (_made)
+        {
+            if (_made.TryGetValue(seconds, out var wait))
+                return wait;
+            wait = new Wait(seconds);
+            if (_made.Count < MaxKept)
+                _made[seconds] = wait;
+            return wait;
+        }
+    }
 }

@@ -23,12 +23,17 @@ public sealed class BubbleSteering : ISteering
     private const float MaxDragPerFrame = 45f;
     private const float YawTolerance = 1.5f;
 
+    /// <summary>Half the glass's width: its side edges stand this far from the track's centre line.</summary>
+    private const float GlassHalfWidth = 1.95f;
+
     private readonly List<BubbleController> _bubbles = [];
+    private float[] _worth = new float[64];
     private Scene? _scene;
     private PlayerMovementController? _movement;
     private PlayerController? _player;
     private BubbleAreaController? _area;
     private BubbleController? _target;
+    private float? _pushYaw;
     private float _rotationSpeed = 0.2f;
     private float _fingerX = FingerCentre;
     private bool _lifted = true;
@@ -89,51 +94,132 @@ public sealed class BubbleSteering : ISteering
     /// <summary>The heading that meets the chosen bubble, or pushes it off toward its nearer side.</summary>
     private float Plan(Vector3 blade, float width)
     {
-        if (_target is null || !Pushable(_target) || _target.Transform.Position.Z < blade.Z - 0.3f)
-            _target = Choose(blade, width);
+        if (_target is null || !Pushable(_target) || _target.Transform.Position.Z < blade.Z - 0.3f
+            || (!_target.IsOnFrontSpatula && !Reachable(blade.X, blade.Z, _target.Transform.Position, width)))
+        {
+            var chosen = Choose(blade, width);
+            if (!ReferenceEquals(chosen, _target))
+                _pushYaw = null;
+            _target = chosen;
+        }
         if (_target is not { } target)
             return 0f;
         var p = target.Transform.Position;
         float ahead = p.Z - blade.Z;
         float across = p.X - blade.X;
         float reach = 0.45f * target.Transform.LossyScale.X + 0.45f;
-        if (MathF.Abs(across) < width * 0.45f && ahead < reach)
-            return p.X < 0f ? -MaxYaw : MaxYaw;
-        // Meet the bubble with the blade's inner half, so that the push toward its side edge keeps it on the blade.
-        float aim = p.X - MathF.Sign(p.X == 0f ? 1f : p.X) * width * 0.2f;
+        bool onBlade = (target.IsOnFrontSpatula && !target.IsFree) || (MathF.Abs(across) < width * 0.45f && ahead < reach);
+        if (onBlade || _pushYaw is not null)
+        {
+            // On the blade: over the nearest edge, chosen once so a bubble in the middle is not pushed back and
+            // forth. The far edge straight on, the bubble kept on the blade's middle; a side edge turned fully to it.
+            _pushYaw ??= PushSide(p, blade.X, FarEdgeZ()) * MaxYaw;
+            if (_pushYaw == 0f)
+                return Math.Clamp(MathF.Atan2(across, 1f) * 180f / MathF.PI, -MaxYaw, MaxYaw);
+            // Lost off the blade's end: go round and meet it again.
+            if (!onBlade && (MathF.Abs(across) > width * 0.6f || ahead > reach + 0.4f))
+                _pushYaw = null;
+            else
+                return _pushYaw.Value;
+        }
+        // Meet the bubble with the half of the blade away from the edge it goes to, so the push keeps it on the blade.
+        float push = PushSide(p, blade.X, FarEdgeZ());
+        float aim = p.X - push * width * 0.2f;
         float yaw = MathF.Atan2(aim - blade.X, MathF.Max(ahead - 0.3f, 0.3f)) * 180f / MathF.PI;
         return Math.Clamp(yaw, -MaxYaw, MaxYaw);
     }
 
-    /// <summary>The nearest bubble ahead that the blade can still get to, turning at most 45 degrees.</summary>
+    /// <summary>
+    /// The first bubble of the best run of cleanings from here: each bubble pushed over its nearest edge leaves the
+    /// blade at that edge, from where only bubbles far enough ahead can still be met; the run worth the most bubbles
+    /// wins (a big one is worth its three parts as far as the spatula keeps them, a small one one), the nearest first
+    /// among equals.
+    /// </summary>
     private BubbleController? Choose(Vector3 blade, float width)
     {
         _bubbles.Clear();
         _area?.Glass?.GameObject.GetComponentsInChildren(false, _bubbles);
+        _bubbles.RemoveAll(b => !Pushable(b) || b.Transform.Position.Z < blade.Z - 0.2f);
+        _bubbles.Sort(static (a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        int n = _bubbles.Count;
+        if (_worth.Length < n)
+            _worth = new float[n * 2];
+        float farZ = FarEdgeZ();
+        float keep = KeepChance();
         BubbleController? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var bubble in _bubbles)
+        float bestWorth = 0f;
+        // From the farthest back: what a run that starts with each bubble is worth.
+        for (int i = n - 1; i >= 0; i--)
         {
-            if (!Pushable(bubble))
-                continue;
-            var p = bubble.Transform.Position;
-            float ahead = p.Z - blade.Z;
-            if (ahead < -0.2f || ahead > LookAhead)
-                continue;
-            float across = MathF.Abs(p.X - blade.X);
-            if (across > MathF.Max(ahead, 0f) * 0.9f + width * 0.5f)
-                continue;
-            // Nearest first; a bubble near an edge is a quick win, a big one is worth more.
-            float edge = 1.95f - MathF.Abs(p.X);
-            float score = ahead + 0.3f * edge - 0.5f * bubble.Transform.LossyScale.X;
-            if (score < bestScore)
+            var p = _bubbles[i].Transform.Position;
+            // The blade comes from about where the bubble is across: it goes over the edge nearest to it.
+            var (x, z) = AfterPush(p, p.X, farZ);
+            float next = 0f;
+            for (int j = i + 1; j < n; j++)
             {
-                bestScore = score;
-                best = bubble;
+                if (Reachable(x, z, _bubbles[j].Transform.Position, width))
+                    next = MathF.Max(next, _worth[j]);
+            }
+            _worth[i] = Worth(_bubbles[i], keep) + next;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var p = _bubbles[i].Transform.Position;
+            if (p.Z - blade.Z > LookAhead || !Reachable(blade.X, blade.Z, p, width))
+                continue;
+            if (_worth[i] > bestWorth + 0.01f)
+            {
+                bestWorth = _worth[i];
+                best = _bubbles[i];
             }
         }
         return best;
     }
+
+    /// <summary>Whether the blade at (x, z) can still meet a bubble at <paramref name="p"/>, turning at most 45 degrees.</summary>
+    private static bool Reachable(float x, float z, Vector3 p, float width)
+    {
+        float ahead = p.Z - z;
+        return ahead > -0.2f && MathF.Abs(p.X - x) <= MathF.Max(ahead, 0f) * 0.9f + width * 0.45f;
+    }
+
+    /// <summary>Where the blade is once the bubble has gone over the edge it is pushed to from <paramref name="fromX"/>.</summary>
+    private static (float X, float Z) AfterPush(Vector3 p, float fromX, float farZ)
+    {
+        float push = PushSide(p, fromX, farZ);
+        if (push == 0f)
+            return (p.X, farZ);
+        return (push * (GlassHalfWidth - 0.3f), p.Z + (GlassHalfWidth - push * p.X));
+    }
+
+    /// <summary>
+    /// The edge to push a bubble over, for a blade coming from <paramref name="fromX"/>: -1 the left, 1 the right, 0
+    /// the far one. The nearest edge, unless the blade comes from that side already: the spatula cannot go back
+    /// round the bubble, so it pushes it over the other side (or the far edge, when that is nearer).
+    /// </summary>
+    private static float PushSide(Vector3 p, float fromX, float farZ)
+    {
+        float nearest = p.X < 0f ? -1f : 1f;
+        float from = p.X - fromX;
+        float side = MathF.Abs(from) > 0.1f && MathF.Sign(from) != nearest && MathF.Abs(p.X) < 1.3f ? -nearest : nearest;
+        float sideDistance = GlassHalfWidth - side * p.X;
+        return farZ - p.Z < sideDistance ? 0f : side;
+    }
+
+    private static float Worth(BubbleController bubble, float keep) =>
+        bubble.CanSpawnBubble && bubble.Transform.LocalScale.X > BubbleController.SplitScale ? 3f * keep : 1f;
+
+    /// <summary>The chance that the held spatula keeps a split-off copy in front of it.</summary>
+    private float KeepChance()
+    {
+        int level = _player?.CurrentSpatula?.SpatulaLevel ?? 1;
+        int total = LevelManager.Instance.TotalSpatulaCount;
+        return MathUtil.Lerp(0.25f, 1f, MathUtil.InverseLerp(1f, total, level));
+    }
+
+    /// <summary>Where the glass on show ends along the track.</summary>
+    private float FarEdgeZ() =>
+        _area?.Glass?.GetComponent<PaintableSurface>() is { } surface ? surface.Transform.Position.Z + surface.Length / 2f : float.MaxValue;
 
     private static bool Pushable(BubbleController bubble) =>
         bubble.IsAlive() && !bubble.IsDead && !bubble.IsAway && bubble.GetComponent<CapsuleCollider>() is { Enabled: true };

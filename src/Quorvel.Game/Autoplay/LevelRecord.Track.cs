@@ -73,8 +73,17 @@ internal sealed class TrackRecordPart : IRecordPart
             if (bucket.IsTaken && _bucketsSeen.Add(bucket))
                 record.Buckets.Add(bucket.FillPercentage);
         }
-        record.MoneyPickups = _money.Count(m => m.IsTaken);
-        record.Knockbacks = _obstacles.Sum(o => o.counter);
+        int taken = 0;
+        foreach (var money in _money)
+        {
+            if (money.IsTaken)
+                taken++;
+        }
+        record.MoneyPickups = taken;
+        int knockbacks = 0;
+        foreach (var obstacle in _obstacles)
+            knockbacks += obstacle.counter;
+        record.Knockbacks = knockbacks;
     }
 
     public void End(LevelRecord record)

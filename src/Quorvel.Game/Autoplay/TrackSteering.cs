@@ -38,7 +38,16 @@ public sealed class TrackSteering : ISteering
     private readonly List<CollectMoneyController> _money = [];
     private readonly List<Obstacles> _obstacles = [];
     private readonly List<SpeedPathController> _strips = [];
+    private const int GateKind = 0;
+    private const int BucketKind = 1;
+    private const int MoneyKind = 2;
+    private const int ObstacleKind = 3;
+    private const int StripKind = 4;
+
     private readonly List<Row> _rows = [];
+    private readonly List<Row> _rowPool = [];
+    private readonly TrackLookAhead _lookAhead = new();
+    private int _rowsUsed;
     private float[] _lanes = [];
     private float[][] _values = [];
     private Scene? _scene;
@@ -96,7 +105,36 @@ public sealed class TrackSteering : ISteering
         float reach = (_movement?._playerSettings.MaxSwerveAmount ?? 1.65f) - 0.05f;
         int count = (int)MathF.Floor(2f * reach / LaneStep) + 1;
         _lanes = [.. Enumerable.Range(0, count).Select(i => -reach + i * LaneStep)];
+        _rowPool.Clear();
+        _values = [];
+        IndexTrack();
         _lifted = true;
+    }
+
+    /// <summary>
+    /// Where along the track each thing can put rows, around its own place: aims from 12 units before a target, a
+    /// gate's or barrier's depth on both sides, a speed strip's length before its middle.
+    /// </summary>
+    private void IndexTrack()
+    {
+        _lookAhead.Clear();
+        for (int i = 0; i < _gates.Count; i++)
+        {
+            float depth = HalfLength(_gates[i].GameObject) + PlayerHalfWidth;
+            _lookAhead.Add(GateKind, i, _gates[i].Transform, MathF.Max(12f, depth), depth);
+        }
+        for (int i = 0; i < _buckets.Count; i++)
+            _lookAhead.Add(BucketKind, i, _buckets[i].Transform, 12f, 0f);
+        for (int i = 0; i < _money.Count; i++)
+            _lookAhead.Add(MoneyKind, i, _money[i].Transform, 0f, 0f);
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            float depth = HalfLength(_obstacles[i].GameObject) + PlayerHalfWidth;
+            _lookAhead.Add(ObstacleKind, i, _obstacles[i].Transform, depth + 1.5f, MathF.Max(depth, 3f));
+        }
+        for (int i = 0; i < _strips.Count; i++)
+            _lookAhead.Add(StripKind, i, _strips[i].Transform, HalfLength(_strips[i].GameObject), 0f);
+        _lookAhead.Seal();
     }
 
     /// <summary>
@@ -154,83 +192,112 @@ public sealed class TrackSteering : ISteering
 
     private void EnsureValues(int rows)
     {
-        if (_values.Length >= rows && (_values.Length == 0 || _values[0].Length == _lanes.Length))
+        if (_values.Length >= rows)
             return;
-        _values = [.. Enumerable.Range(0, Math.Max(rows, 8)).Select(_ => new float[_lanes.Length])];
+        int had = _values.Length;
+        Array.Resize(ref _values, Math.Max(rows, Math.Max(8, had * 2)));
+        for (int r = had; r < _values.Length; r++)
+            _values[r] = new float[_lanes.Length];
     }
 
     /// <summary>The rows of rewards ahead, nearest first; things at nearly the same place along the track share a row.</summary>
     private void CollectRows(float playerZ)
     {
         _rows.Clear();
-        foreach (var group in _gates)
+        _rowsUsed = 0;
+        foreach (int key in _lookAhead.Near(playerZ - 0.3f, playerZ + LookAhead))
         {
-            if (!group.IsAlive() || group.IsPassed)
-                continue;
-            float z = group.Transform.Position.Z;
-            if (Seen(z, playerZ))
-                AddReward(z, x => GateReward(group, x));
-            // The player meets the group anywhere along the depth of its volume, from its front edge on: a gate that
-            // loses is kept clear of over all of it, so the bot does not turn into it while still running beside it.
-            if (HasLoss(group))
+            int index = key & ((1 << TrackLookAhead.IndexBits) - 1);
+            switch (key >> TrackLookAhead.IndexBits)
             {
-                float depth = HalfLength(group.GameObject) + PlayerHalfWidth;
-                foreach (float edge in (ReadOnlySpan<float>)[z - depth, z + depth])
-                {
-                    if (Seen(edge, playerZ))
-                        AddReward(edge, x => MathF.Min(0f, GateReward(group, x)));
-                }
+                case GateKind:
+                    GateRows(_gates[index], playerZ);
+                    break;
+                case BucketKind:
+                    BucketRows(_buckets[index], playerZ);
+                    break;
+                case MoneyKind:
+                    MoneyRows(_money[index], playerZ);
+                    break;
+                case ObstacleKind:
+                    ObstacleRows(_obstacles[index], playerZ);
+                    break;
+                default:
+                    StripRows(_strips[index], playerZ);
+                    break;
             }
-            // A locked gate worth having, seen from far enough, is shot free on the way.
-            if (group.IsSingleGate && group.GateAt(0f) is { IsLocked: true, SkillAmount: > 0f })
-                AddAim(group.Transform, z, playerZ, 1.5f);
-        }
-        foreach (var bucket in _buckets)
-        {
-            if (!bucket.IsAlive())
-                continue;
-            float z = bucket.Transform.Position.Z;
-            if (Seen(z, playerZ))
-                AddReward(z, x => MathF.Abs(bucket.Transform.Position.X - x) < 0.3f ? 9f : 0f);
-            if (bucket.DroppedCount < bucket.TotalCount)
-                AddAim(bucket.Transform, z, playerZ, 2f);
-        }
-        foreach (var money in _money)
-        {
-            if (!money.IsAlive() || money.IsTaken || !Seen(money.Transform.Position.Z, playerZ))
-                continue;
-            AddReward(money.Transform.Position.Z, x => MathF.Abs(money.Transform.Position.X - x) < 0.3f + PlayerHalfWidth ? 3f : 0f);
-        }
-        foreach (var obstacle in _obstacles)
-        {
-            if (!obstacle.IsAlive() || !Seen(obstacle.Transform.Position.Z, playerZ - 3f))
-                continue;
-            // The whole depth of the barrier is to be kept clear of, and the way to it a little before too, so the
-            // plan never counts on a last-moment dodge.
-            float reach = HalfWidth(obstacle.GameObject) + PlayerHalfWidth + 0.2f;
-            float front = obstacle.Transform.Position.Z - HalfLength(obstacle.GameObject) - PlayerHalfWidth;
-            Func<float, float> blocked = x => MathF.Abs(obstacle.Transform.Position.X - x) < reach ? -60f : 0f;
-            foreach (float z in (ReadOnlySpan<float>)[front - 1.5f, front, front + 2f * (HalfLength(obstacle.GameObject) + PlayerHalfWidth)])
-            {
-                if (Seen(z, playerZ))
-                    AddReward(z, blocked);
-            }
-        }
-        foreach (var strip in _strips)
-        {
-            if (!strip.IsAlive())
-                continue;
-            float start = strip.Transform.Position.Z - HalfLength(strip.GameObject);
-            if (!Seen(start, playerZ) && !Seen(strip.Transform.Position.Z, playerZ))
-                continue;
-            float reward = strip._speedDirection == SpeedPathController.SpeedDirections.Backward ? -6f : 1.5f;
-            float reach = HalfWidth(strip.GameObject) + PlayerHalfWidth * 0.5f;
-            Func<float, float> onStrip = x => MathF.Abs(strip.Transform.Position.X - x) < reach ? reward : 0f;
-            AddReward(MathF.Max(start, playerZ), onStrip);
-            AddReward(strip.Transform.Position.Z, onStrip);
         }
         _rows.Sort(static (a, b) => a.Z.CompareTo(b.Z));
         MergeClose();
+    }
+
+    private void GateRows(GateGroupController group, float playerZ)
+    {
+        if (!group.IsAlive() || group.IsPassed)
+            return;
+        float z = group.Transform.Position.Z;
+        if (Seen(z, playerZ))
+            AddReward(z, Reward.Gate(group));
+        // The player meets the group anywhere along the depth of its volume, from its front edge on: a gate that
+        // loses is kept clear of over all of it, so the bot does not turn into it while still running beside it.
+        if (HasLoss(group))
+        {
+            float depth = HalfLength(group.GameObject) + PlayerHalfWidth;
+            foreach (float edge in (ReadOnlySpan<float>)[z - depth, z + depth])
+            {
+                if (Seen(edge, playerZ))
+                    AddReward(edge, Reward.GateLoss(group));
+            }
+        }
+        // A locked gate worth having, seen from far enough, is shot free on the way.
+        if (group.IsSingleGate && group.GateAt(0f) is { IsLocked: true, SkillAmount: > 0f })
+            AddAim(group.Transform, z, playerZ, 1.5f);
+    }
+
+    private void BucketRows(CollectableController bucket, float playerZ)
+    {
+        if (!bucket.IsAlive())
+            return;
+        float z = bucket.Transform.Position.Z;
+        if (Seen(z, playerZ))
+            AddReward(z, Reward.Near(bucket.Transform.Position.X, 0f, 0.3f, 9f));
+        if (bucket.DroppedCount < bucket.TotalCount)
+            AddAim(bucket.Transform, z, playerZ, 2f);
+    }
+
+    private void MoneyRows(CollectMoneyController money, float playerZ)
+    {
+        if (!money.IsAlive() || money.IsTaken || !Seen(money.Transform.Position.Z, playerZ))
+            return;
+        AddReward(money.Transform.Position.Z, Reward.Near(money.Transform.Position.X, 0f, 0.3f + PlayerHalfWidth, 3f));
+    }
+
+    private void ObstacleRows(Obstacles obstacle, float playerZ)
+    {
+        if (!obstacle.IsAlive() || !Seen(obstacle.Transform.Position.Z, playerZ - 3f))
+            return;
+        // The whole depth of the barrier is to be kept clear of, and the way to it a little before too, so the
+        // plan never counts on a last-moment dodge.
+        float reach = HalfWidth(obstacle.GameObject) + PlayerHalfWidth + 0.2f;
+        float front = obstacle.Transform.Position.Z - HalfLength(obstacle.GameObject) - PlayerHalfWidth;
+        foreach (float z in (ReadOnlySpan<float>)[front - 1.5f, front, front + 2f * (HalfLength(obstacle.GameObject) + PlayerHalfWidth)])
+        {
+            if (Seen(z, playerZ))
+                AddReward(z, Reward.Near(obstacle.Transform.Position.X, 0f, reach, -60f));
+        }
+    }
+
+    private void StripRows(SpeedPathController strip, float playerZ)
+    {
+        if (!strip.IsAlive())
+            return;
+        float start = strip.Transform.Position.Z - HalfLength(strip.GameObject);
+        if (!Seen(start, playerZ) && !Seen(strip.Transform.Position.Z, playerZ))
+            return;
+        float reward = strip._speedDirection == SpeedPathController.SpeedDirections.Backward ? -6f : 1.5f;
+        float reach = HalfWidth(strip.GameObject) + PlayerHalfWidth * 0.5f;
+        AddReward(MathF.Max(start, playerZ), Reward.Near(strip.Transform.Position.X, 0f, reach, reward));
+        AddReward(strip.Transform.Position.Z, Reward.Near(strip.Transform.Position.X, 0f, reach, reward));
     }
 
     /// <summary>Rewards for keeping the gun on a target in the last stretch before it, while the bullets still reach it.</summary>
@@ -241,15 +308,18 @@ public sealed class TrackSteering : ISteering
         {
             float at = z - before;
             if (Seen(at, playerZ))
-                AddReward(at, x => MathF.Abs(target.Position.X - (x + MuzzleOffsetX)) < half ? reward : 0f);
+                AddReward(at, Reward.Near(target.Position.X, MuzzleOffsetX, half, reward));
         }
     }
 
-    private void AddReward(float z, Func<float, float> reward)
+    private void AddReward(float z, Reward reward)
     {
-        var row = new Row(z, new float[_lanes.Length]);
+        if (_rowsUsed == _rowPool.Count)
+            _rowPool.Add(new Row(_lanes.Length));
+        var row = _rowPool[_rowsUsed++];
+        row.Z = z;
         for (int i = 0; i < _lanes.Length; i++)
-            row.Rewards[i] = reward(_lanes[i]);
+            row.Rewards[i] = reward.At(_lanes[i]);
         _rows.Add(row);
     }
 
@@ -306,5 +376,48 @@ public sealed class TrackSteering : ISteering
 
     private static float HalfLength(GameObject obj) => obj.GetComponent<BoxCollider>() is { } box ? box.Size.Z * obj.Transform.LossyScale.Z / 2f : 0.5f;
 
-    private sealed record Row(float Z, float[] Rewards);
+    /// <summary>A row of rewards across the track at one place along it; rows are kept and refilled frame after frame.</summary>
+    private sealed class Row(int lanes)
+    {
+        public float Z { get; set; }
+
+        public float[] Rewards { get; } = new float[lanes];
+    }
+
+    /// <summary>
+    /// What a row gives at each place across the track: a gate group's worth (or only its losses), or a reward where
+    /// the place (moved by an offset) comes within a half width of a thing's X.
+    /// </summary>
+    private readonly struct Reward
+    {
+        private readonly GateGroupController? _group;
+        private readonly bool _lossOnly;
+        private readonly float _x;
+        private readonly float _offset;
+        private readonly float _half;
+        private readonly float _value;
+
+        private Reward(GateGroupController? group, bool lossOnly, float x, float offset, float half, float value)
+        {
+            _group = group;
+            _lossOnly = lossOnly;
+            _x = x;
+            _offset = offset;
+            _half = half;
+            _value = value;
+        }
+
+        public static Reward Gate(GateGroupController group) => new(group, false, 0f, 0f, 0f, 0f);
+
+        public static Reward GateLoss(GateGroupController group) => new(group, true, 0f, 0f, 0f, 0f);
+
+        public static Reward Near(float x, float offset, float half, float value) => new(null, false, x, offset, half, value);
+
+        public float At(float x)
+        {
+            if (_group is not null)
+                return _lossOnly ? MathF.Min(0f, GateReward(_group, x)) : GateReward(_group, x);
+            return MathF.Abs(_x - (x + _offset)) < _half ? _value : 0f;
+        }
+    }
 }

@@ -32,14 +32,13 @@ public static class GameLayers
     }
 
     /// <summary>
-    /// The bubbles slide over the glass and the ground around it without touching them (they are kept on the glass's
-    /// plane, and the edge probes find the ground by rays), and pass through each other, so the three parts of a
-    /// split bubble, born overlapping, do not burst apart. The spatula still pushes them.
+    /// Bubbles meet the spatula and nothing else. They are held on the glass's plane, so a touch from below (the
+    /// track under a bubble that dips) could only throw them sideways; the edge probes find the glass and the ground
+    /// by rays, not by touch; and the three parts of a split bubble, born overlapping, must not burst apart.
     /// </summary>
     public static void KeepBubblesApart(LayerCollisionMatrix matrix)
     {
-        matrix.Set(Bubble, Bubble, false);
-        matrix.Set(Bubble, Ground, false);
-        matrix.Set(Bubble, PhoneGround, false);
+        matrix.SetAll(Bubble, false);
+        matrix.Set(Bubble, Spatula, true);
     }
 }

@@ -174,6 +174,7 @@ public sealed class PlayerController : Component
             {
                 var data = PersistData.Instance;
                 ParticleManager.InstanceOrNull?.BubbleSpawnMoneyParticle(Transform.Position + new Vector3(1f, 0f, 0f), data.Income);
+                Presentation.Sound.SoundDirector.InstanceOrNull?.PlayCoin();
                 CollectMoney();
             }
             _fillCounter = 0f;

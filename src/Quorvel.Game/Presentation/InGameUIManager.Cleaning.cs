@@ -48,7 +48,7 @@ public sealed partial class InGameUIManager
     private void FollowCleaning()
     {
         if (_cleanFillBar is not null && _cleanReactionPercentageText is not null)
-            _cleanReactionPercentageText.Text = string.Format(CultureInfo.CurrentCulture, "{0:F0}%", _cleanFillBar.FillAmount * 100f);
+            _cleanReactionPercentageText.Text = ShownText.Percent(_cleanReactionPercentageText.Text, _cleanFillBar.FillAmount * 100f);
     }
 
     /// <summary>

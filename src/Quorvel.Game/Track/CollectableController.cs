@@ -114,6 +114,6 @@ public sealed class CollectableController : Movementable
     private void SetPercentageText()
     {
         if (_percentageText is not null)
-            _percentageText.Text = string.Format(CultureInfo.CurrentCulture, "{0:F0}%", _droppedCollectableCounter / (float)_totalCollectableCount * 100f);
+            _percentageText.Text = ShownText.Percent(_percentageText.Text, _droppedCollectableCounter / (float)_totalCollectableCount * 100f);
     }
 }

@@ -179,7 +179,10 @@ public sealed partial class GateController : Component
             // zero: with a bullet power of 1.25, an amount of 2.5 must read +2, not +3.
             float shown = _skillAmount == 0f ? 0f : _skillAmount;
             float whole = MathF.Round(shown, MidpointRounding.ToEven);
-            _skillAmountText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", whole);
+            Span<char> text = stackalloc char[ShownText.MaxLength];
+            _skillAmountText.Text = text.TryWrite(CultureInfo.CurrentCulture, $"{(shown < 0f ? "" : "+")}{whole:0}", out int written)
+                ? ShownText.Same(_skillAmountText.Text, text[..written])
+                : string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", whole);
         }
         CheckColor();
     }

@@ -29,7 +29,7 @@ public class HudLookTests
         using var _ = runtime;
         var path = Path.Combine(_shots, "hud-panel.png");
 
-        DesktopWindow.Run(runtime, Options(path, frames: 20));
+        RunAt60(runtime, Options(path, frames: 20));
 
         var shot = Screenshot.Load(path);
         var scene = runtime.Scenes.ActiveScene!;
@@ -64,7 +64,7 @@ public class HudLookTests
         };
         var path = Path.Combine(_shots, "hud-meter.png");
 
-        DesktopWindow.Run(runtime, Options(path, frames: 80));
+        RunAt60(runtime, Options(path, frames: 80));
 
         var shot = Screenshot.Load(path);
         var bar = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Clean Meter")!.Transform.GetChild(1).GameObject.GetComponent<Image>()!.Rect);
@@ -72,6 +72,54 @@ public class HudLookTests
         var empty = new CanvasRect(bar.X + bar.Width * 0.75f, bar.Y + bar.Height * 0.3f, bar.Width * 0.2f, bar.Height * 0.4f);
         Assert.True(Share(shot, _meterFill, filled) > 0.9f, "the meter's bar is not filled up to 60 %");
         Assert.True(Share(shot, _meterFill, empty) < 0.05f, "the meter's bar is filled past 60 %");
+    }
+
+    [DisplayFact]
+    public void The_swipe_hint_shows_on_entering_the_area_and_the_reaction_word_in_its_colour_on_leaving()
+    {
+        var red = new Color(0.96f, 0.07f, 0.05f);
+        var hintShot = Path.Combine(_shots, "hud-tutorial.png");
+        var (runtime, viewport) = Level("{}");
+        using (runtime)
+        {
+            // The shot follows the entry closely, well inside the hint's 2 s.
+            EnterAreaAt(runtime, frame: 26, exitAt: null);
+            RunAt60(runtime, Options(hintShot, frames: 30));
+            var hand = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Tutorial")!.Transform.GetChild(2).GameObject.GetComponent<Image>()!.Rect);
+            Assert.True(Share(Screenshot.Load(hintShot), Color.White, hand) > 0.08f, "the swipe hint's hand is not drawn");
+        }
+
+        var wordShot = Path.Combine(_shots, "hud-reaction.png");
+        (runtime, viewport) = Level("{\"IsTutoShown\":true}");
+        using (runtime)
+        {
+            EnterAreaAt(runtime, frame: 34, exitAt: 38);
+            RunAt60(runtime, Options(wordShot, frames: 40));
+            var word = runtime.Scenes.ActiveScene!.Find("Reaction")!.GetComponent<Label>()!;
+            Assert.Equal("Awkward!", word.Text);
+            Assert.True(Share(Screenshot.Load(wordShot), red, viewport.CanvasToWindow(word.Rect)) > 0.05f, "the reaction word is not drawn in red");
+        }
+    }
+
+    /// <summary>Taps to start, then at <paramref name="frame"/> clears the track and raises the bubble area's entry (and exit).</summary>
+    private static void EnterAreaAt(GameRuntime runtime, long frame, long? exitAt)
+    {
+        var pointer = (ScriptedPointer)runtime.Input.Source;
+        runtime.FrameStarting += () =>
+        {
+            long now = runtime.Clock.FrameCount;
+            if (now == 3)
+                pointer.Press(new Vector2(160f, 1000f));
+            if (now == 4)
+                pointer.Release();
+            if (now == frame)
+            {
+                runtime.Scenes.ActiveScene!.Find("Track Objects")?.SetActive(false);
+                EventManager.OnEnterBubbleArea?.Invoke();
+            }
+            if (now == exitAt)
+                EventManager.OnExitBubbleArea?.Invoke();
+        };
     }
 
     private static (GameRuntime Runtime, CanvasViewport Viewport) Level(string save)
@@ -93,6 +141,14 @@ public class HudLookTests
 
     private static float Share(Screenshot shot, Color colour, CanvasRect window) =>
         shot.ShareNear(colour, 10, (int)window.X, (int)window.Y, (int)(window.X + window.Width), (int)(window.Y + window.Height));
+
+    /// <summary>Runs the window on a steady 1/60 s a frame, so what a shot shows does not hang on the machine's speed.</summary>
+    private static void RunAt60(GameRuntime runtime, WindowOptions options)
+    {
+        using var window = DesktopWindow.Open(options, runtime.Services.Log);
+        window.FrameTime = () => 1f / 60f;
+        window.Run(runtime);
+    }
 
     private static WindowOptions Options(string screenshot, long frames) => new()
     {

@@ -89,6 +89,11 @@ public sealed class BubbleTests
             Assert.Equal(1f, copies[0].Spherify!.Factor, 0.01f);
             Assert.False(bubble.GetComponent<CapsuleCollider>()!.Enabled);
         }
+        // A dip takes the mother under the glass, not over its edge: she is not counted, and the track under the
+        // glass does not throw her away.
+        Assert.False(bubble.IsDead);
+        Assert.InRange(bubble.Transform.Position.X, -1.95f, 1.95f);
+        Assert.Equal(0, area.Area.CleanedBubbleCount);
     }
 
     [Fact]
@@ -230,6 +235,16 @@ public sealed class BubbleTests
         area.Host.RunSeconds(1.1f);
         Assert.Equal(0.7f, bubble.Spherify.Factor, 0.01f);
         Assert.InRange(bubble.Transform.LocalScale.Z, z0, 1.5f * z0 + 0.001f);
+    }
+
+    [Fact]
+    public void Bubbles_meet_the_spatula_and_nothing_else()
+    {
+        using var area = AreaGame.Open();
+        var matrix = area.Game.Runtime.Physics.CollisionMatrix;
+        Assert.True(matrix.Collides(GameLayers.Bubble, GameLayers.Spatula));
+        foreach (int other in new[] { GameLayers.Default, GameLayers.Bubble, GameLayers.Ground, GameLayers.PhoneGround, GameLayers.Player, GameLayers.Bullet })
+            Assert.False(matrix.Collides(GameLayers.Bubble, other), $"bubbles meet layer {other}");
     }
 
     private static int Poofs(AreaGame area) => area.Game.Scene.Roots.Count(r => r.Name.StartsWith("Bubble Poof", StringComparison.Ordinal));

@@ -33,6 +33,9 @@ public sealed class ShopPlayThroughTests
                 ],
                 record.Purchases);
             Assert.Equal(12.4f, record.MoneyAtStart, 0.001f);
+            // The level's bubble area was left with the meter somewhere between empty and full, and rated by it.
+            Assert.InRange(record.CleanMeter!.Value, 0.01f, 1f);
+            Assert.Equal(CleanReaction.For(record.CleanMeter.Value).Text, record.Reaction);
 
             var save = JsonDocument.Parse(File.ReadAllText(saveFile)).RootElement;
             float Float(string name) => save.GetProperty(name).GetSingle();

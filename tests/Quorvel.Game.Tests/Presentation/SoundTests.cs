@@ -57,9 +57,27 @@ public sealed class SoundTests
         Assert.True(audio.Count(SoundCues.GateGood) + audio.Count(SoundCues.GateBad) > 0, "no gate was heard");
         Assert.Equal(bot.Report.Levels[0].Shots, audio.Count(SoundCues.Shot));
         Assert.Equal(1, audio.Count(SoundCues.Win));
+        var record = bot.Report.Levels[0];
+        Assert.Equal(record.MoneyPickups + record.BubbleArea!.DripPayments, audio.Count(SoundCues.Coin));
+        Assert.Equal(record.Purchases.Count, audio.Count(SoundCues.Upgrade));
         var tiles = audio.Played.Where(p => p.Name == SoundCues.FinishTile).Select(p => p.Pitch).ToList();
         Assert.Equal(tiles.Order(), tiles);
         Assert.True(tiles[^1] > tiles[0], "the finish tiles do not climb");
+    }
+
+    [Fact]
+    public void An_upgrade_bought_sounds_its_button_and_the_purchase()
+    {
+        using var game = new GameHost().Open(2);
+        PersistData.Instance.Money = 1000f;
+        var hud = game.Find<Quorvel.Game.Presentation.InGameUIManager>();
+        hud.SetIncrementalUI();
+
+        game.Host.Tap(hud._ageButton!.Rect.Center);
+
+        var audio = (RecordingAudio)game.Services.Audio;
+        Assert.Equal(1, audio.Count(SoundCues.Upgrade));
+        Assert.Equal(1, audio.Count(SoundCues.Button));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ internal static class BubbleAreaTemplate
     public const float StandZ = PhoneLayout.NearBezel / 2f;
 
     /// <summary>The scale of the spatula models on the stand (they are a little larger than in the hand).</summary>
-    public const float ShowcaseScale = 0.2f;
+    public const float ShowcaseScale = 0.17f;
 
     public static GameObject Create(BubbleAreaSection area)
     {
@@ -65,9 +65,9 @@ internal static class BubbleAreaTemplate
         Shapes.Part(stand, "Ring", ring, glow, new Vector3(0f, 0.02f, 0f), new Vector3(1.1f, 1f, 0.5f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
         var turntable = Shapes.Child(stand, "Turntable", new Vector3(0f, 0.3f, 0f));
         turntable.AddComponent<Spinner>(s => s.Speed = 60f);
-        // The models hang from their grip; turned over, the blade stands up. Only the models are children of the
+        // The models hang from their grip; turned over, the blade stands up, its face toward the coming player. Only the models are children of the
         // holder: a model's level is its place among them.
-        var holder = Shapes.Child(turntable, "Spatulas", Vector3.Zero, new Vector3(ShowcaseScale), new Vector3(0f, 0f, 180f));
+        var holder = Shapes.Child(turntable, "Spatulas", Vector3.Zero, new Vector3(ShowcaseScale), new Vector3(180f, 0f, 0f));
         for (int level = 1; level <= count; level++)
         {
             var model = SpatulaTemplate.Create(level);
@@ -100,7 +100,7 @@ internal static class BubbleAreaTemplate
     /// <summary>The progress bar toward the next spatula and the spatula's level, floating over the stand.</summary>
     private static (WorldImage Bar, WorldText Label) AddSpatulaPanel(GameObject root)
     {
-        var panel = Shapes.Child(root, "Spatula Panel", new Vector3(0f, 2.35f, StandZ));
+        var panel = Shapes.Child(root, "Spatula Panel", new Vector3(0f, 2.05f, StandZ));
         var barObject = Shapes.Child(panel, "Spatula Bar", Vector3.Zero);
         var bar = barObject.AddComponent<WorldImage>(i =>
         {

@@ -57,7 +57,7 @@ internal static class CleanMeterTemplate
             i.Roundness = 0.5f;
         });
         UiParts.Text(overlay.GameObject, "Hint", UiParts.Top, new Vector2(0f, 10f), new Vector2(720f, 100f), 70f, "SWIPE TO CLEAN!");
-        var hand = UiParts.Picture(overlay.GameObject, "Hand", UiParts.Top, new Vector2(-140f, 170f), new Vector2(200f, 200f), TextureLibrary.HandIcon);
+        var hand = UiParts.Picture(overlay.GameObject, "Hand", UiParts.Top, new Vector2(-140f, 150f), new Vector2(250f, 250f), TextureLibrary.HandIcon);
         hand.GameObject.AddComponent<Swipe>(s => s.Distance = 280f);
         overlay.GameObject.SetActive(false);
         return overlay.GameObject;

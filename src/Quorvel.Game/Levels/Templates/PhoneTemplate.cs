@@ -74,9 +74,8 @@ internal static class PhoneTemplate
         var bodyColour = BodyColour(variant.Body);
         var body = new Material($"phone-body-{variant.Body}", bodyColour) { Emission = 0.06f };
         const float bodyDepth = 0.22f;
-        var slab = Shapes.Part(phone, "Body", Shapes.Cached("phone-body", () => Primitives.RoundedBox(Vector3.One, 0.1f, 4)), body,
+        Shapes.Part(phone, "Body", Shapes.Cached("phone-body", () => Primitives.RoundedBox(Vector3.One, 0.1f, 4)), body,
             new Vector3(0f, -0.012f - bodyDepth / 2f, middle), new Vector3(PhoneLayout.BodyWidth, bodyDepth, length));
-        _ = slab;
         var frame = new Material($"phone-frame-{variant.Body}", Color.Lerp(bodyColour, Color.White, 0.35f)) { Emission = 0.15f };
         Shapes.Part(phone, "Frame", Shapes.Cached("phone-frame", () => Primitives.RoundedBox(Vector3.One, 0.06f, 3)), frame,
             new Vector3(0f, -0.075f, middle), new Vector3(PhoneLayout.BodyWidth + 0.05f, 0.09f, length + 0.05f));

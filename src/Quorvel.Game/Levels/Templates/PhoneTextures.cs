@@ -66,8 +66,8 @@ internal static class PhoneTextures
             if (IconAt(u, v, aspect, cell, iconSize, cy, row, out var icon))
                 return icon;
         }
-        float dockTop = 0.84f;
-        if (v > dockTop && v < 0.96f && u > 0.04f && u < 0.96f && RoundedBox(u - 0.5f, (v - 0.9f) / aspect * aspect, 0.46f, 0.06f, 0.05f))
+        // The dock: a frosted strip behind the bottom row.
+        if (RoundedBox(u - 0.5f, (v - 0.9f) * aspect, 0.46f, 0.06f * aspect, 0.05f))
             colour = Color.Lerp(colour, Color.White, 0.28f);
         if (IconAt(u, v, aspect, cell, iconSize, 0.9f, 7, out var docked))
             return docked;

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Quorvel.Game.Levels;
+
+namespace Quorvel.Benchmarks.Bench;
+
+/// <summary>
+/// Measures, side by side in one run: allocation per frame by phase, headless frame times, level time over game
+/// time and level build time (and, with <c>--window</c>, the window against a bare loop and the start-up against a
+/// bare window).
+/// </summary>
+internal static class BenchCommand
+{
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var options = BenchOptions.Parse(args, out string? problem);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        var catalog = LevelCatalog.Load(LevelCatalog.DefaultContentFolder);
+        var levels = options.Levels ?? [.. Enumerable.Range(2, catalog.Scenes.Count - 2)];
+        if (levels.FirstOrDefault(l => l < 1 || l >= catalog.Scenes.Count) is int bad && bad != 0)
+        {
+            Console.Error.WriteLine($"bench: --levels {bad}: the build list holds levels 1 to {catalog.Scenes.Count - 1}.");
+            return 1;
+        }
+
+        // One level played first and thrown away, so the code is compiled and warm before anything is timed.
+        HeadlessLevelRun.Play(catalog, levels[0], options.Seed);
+        using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
+        var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler)).ToList();
+        var report = new BenchReport(results);
+        report.Print(Console.Out);
+        if (sampler is not null)
+        {
+            Console.Out.WriteLine();
+            Console.Out.WriteLine("Allocated types (sampled every ~100 KB, steady frames)");
+            foreach (var (type, bytes) in sampler.Top(25))
+                Console.Out.WriteLine($"  {bytes / 1024,8} KB  {type}");
+        }
+        if (options.Out is { } path)
+            File.WriteAllText(path, report.ToJson());
+        return 0;
+    }
+
+    internal static string F(double value, int decimals) => value.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+}

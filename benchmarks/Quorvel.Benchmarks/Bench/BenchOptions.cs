@@ -1,0 +1,78 @@
+namespace Quorvel.Benchmarks.Bench;
+
+/// <summary>The measuring command's options: <c>bench [--levels 2,5-9] [--window] [--out FILE] [--seed S]</c>.</summary>
+internal sealed record BenchOptions
+{
+    public IReadOnlyList<int>? Levels { get; init; }
+
+    public bool Window { get; init; }
+
+    /// <summary>Also sample which types the frames allocate.</summary>
+    public bool AllocationTypes { get; init; }
+
+    public string? Out { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Start-up runs of each program, taken in turn.</summary>
+    public int StartRuns { get; init; } = 5;
+
+    /// <summary>Frames the window comparison draws of each loop.</summary>
+    public int WindowFrames { get; init; } = 600;
+
+    public static BenchOptions Parse(IReadOnlyList<string> args, out string? problem)
+    {
+        problem = null;
+        var options = new BenchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--window":
+                    options = options with { Window = true };
+                    break;
+                case "--alloc-types":
+                    options = options with { AllocationTypes = true };
+                    break;
+                case "--levels" when Value() is { } list && ParseLevels(list) is { } levels:
+                    options = options with { Levels = levels };
+                    break;
+                case "--out" when Value() is { } path:
+                    options = options with { Out = path };
+                    break;
+                case "--seed" when ulong.TryParse(Value(), out ulong seed):
+                    options = options with { Seed = seed };
+                    break;
+                case "--start-runs" when int.TryParse(Value(), out int runs) && runs > 0:
+                    options = options with { StartRuns = runs };
+                    break;
+                case "--window-frames" when int.TryParse(Value(), out int frames) && frames > 60:
+                    options = options with { WindowFrames = frames };
+                    break;
+                default:
+                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--start-runs N] [--window-frames N]";
+                    return options;
+            }
+        }
+        return options;
+    }
+
+    /// <summary>Build indices as a list of numbers and ranges: <c>2,5-9</c>.</summary>
+    private static List<int>? ParseLevels(string text)
+    {
+        var levels = new List<int>();
+        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var ends = part.Split('-');
+            if (ends.Length == 1 && int.TryParse(ends[0], out int one))
+                levels.Add(one);
+            else if (ends.Length == 2 && int.TryParse(ends[0], out int from) && int.TryParse(ends[1], out int to) && from <= to)
+                levels.AddRange(Enumerable.Range(from, to - from + 1));
+            else
+                return null;
+        }
+        return levels.Count == 0 ? null : levels;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using static Quorvel.Benchmarks.Bench.BenchCommand;
+
+namespace Quorvel.Benchmarks.Bench;
+
+/// <summary>The figures of one measuring run, printed as tables and written as JSON.</summary>
+internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
+{
+    public WindowResult? Window { get; set; }
+
+    public StartResult? Start { get; set; }
+
+    public void Print(TextWriter o)
+    {
+        var all = new FrameSamples();
+        foreach (var level in levels)
+            all.AddAll(level.Samples);
+
+        o.WriteLine("Allocation per steady frame, by phase (headless, bot playing; the first " + FrameSamples.SettlingFrames + " frames of each phase left out)");
+        o.WriteLine($"  {"phase",-14} {"frames",8} {"B/frame",9} {"frames>0",9} {"max B",8}");
+        foreach (var phase in FramePhases.All)
+        {
+            if (!all.Phases.TryGetValue(phase, out var t))
+                continue;
+            o.WriteLine($"  {FramePhases.Label(phase),-14} {t.SteadyFrames,8} {F(t.BytesPerFrame, 1),9} {t.AllocatingFrames,9} {t.MaxBytes,8}");
+        }
+
+        o.WriteLine();
+        o.WriteLine("Headless levels (one core, 1/60 s frames)");
+        o.WriteLine($"  {"level",-10} {"frames",7} {"game s",7} {"wall ms",8} {"wall/game",10} {"p50 us",7} {"p99 us",7} {"max us",8} {"build ms",9}");
+        foreach (var l in levels)
+        {
+            o.WriteLine($"  {l.Name,-10} {l.Frames,7} {F(l.GameSeconds, 1),7} {F(l.WallSeconds * 1000, 0),8} {"1/" + F(1 / l.TimeRatio, 0),10} {F(l.Samples.Quantile(0.5), 0),7} {F(l.Samples.Quantile(0.99), 0),7} {F(l.Samples.Max, 0),8} {F(l.BuildMilliseconds, 1),9}");
+        }
+        double game = levels.Sum(l => l.GameSeconds);
+        double wall = levels.Sum(l => l.WallSeconds);
+        o.WriteLine($"  {"all",-10} {levels.Sum(l => l.Frames),7} {F(game, 1),7} {F(wall * 1000, 0),8} {"1/" + F(game / wall, 0),10} {F(all.Quantile(0.5), 0),7} {F(all.Quantile(0.99), 0),7} {F(all.Max, 0),8} {F(levels.Max(l => l.BuildMilliseconds), 1) + " max",9}");
+
+        if (Window is { } w)
+        {
+            o.WriteLine();
+            o.WriteLine($"Window {w.Width}x{w.Height} ({w.Renderer}), {w.Frames} frames each, taken in turn");
+            o.WriteLine($"  {"loop",-34} {"fps paced",10} {"frame p50 ms",13} {"p99 ms",8}");
+            o.WriteLine($"  {"the game (its own pacing)",-34} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
+            o.WriteLine($"  {"the game (unpaced)",-34} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
+            o.WriteLine($"  {"bare loop, same scene, naive",-34} {"",10} {F(w.BareFrameMs, 2),13} {F(w.BareFrameP99Ms, 2),8}");
+            o.WriteLine($"  game / bare: {F(w.GameFrameMs / w.BareFrameMs, 2)}  (scene: {w.Meshes} meshes, {w.Labels} labels, {w.TextDraws} text draws by the bare loop)");
+        }
+        if (Start is { } s)
+        {
+            o.WriteLine();
+            o.WriteLine($"Start to first frame, {s.Runs} runs each, taken in turn (median ms)");
+            o.WriteLine($"  the game {F(s.GameMs, 0)}   bare hello-window {F(s.BareMs, 0)}   ratio {F(s.Ratio, 2)} (median of the pairs)");
+        }
+    }
+
+    public string ToJson()
+    {
+        var all = new FrameSamples();
+        foreach (var level in levels)
+            all.AddAll(level.Samples);
+        var figures = new BenchFigures
+        {
+            Phases = [.. FramePhases.All.Where(all.Phases.ContainsKey).Select(p => new PhaseFigures(FramePhases.Label(p), all.Phases[p].SteadyFrames, all.Phases[p].BytesPerFrame, all.Phases[p].AllocatingFrames, all.Phases[p].MaxBytes))],
+            Levels = [.. levels.Select(l => new LevelFigures(l.Name, l.Frames, l.GameSeconds, l.WallSeconds, l.Samples.Quantile(0.5), l.Samples.Quantile(0.99), l.Samples.Max, l.BuildMilliseconds))],
+            Window = Window,
+            Start = Start,
+        };
+        return JsonSerializer.Serialize(figures, BenchJson.Default.BenchFigures) + "\n";
+    }
+}
+
+internal sealed class BenchFigures
+{
+    public List<PhaseFigures> Phases { get; set; } = [];
+
+    public List<LevelFigures> Levels { get; set; } = [];
+
+    public WindowResult? Window { get; set; }
+
+    public StartResult? Start { get; set; }
+}
+
+internal sealed record PhaseFigures(string Phase, long SteadyFrames, double BytesPerFrame, long AllocatingFrames, long MaxBytes);
+
+internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs);
+
+internal sealed record WindowResult(int Width, int Height, string Renderer, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int TextDraws);
+
+internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio);
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(BenchFigures))]
+internal sealed partial class BenchJson : JsonSerializerContext;
