@@ -54,6 +54,7 @@ internal static class BalanceChart
         panel.Frame("Seconds from tap to result", summary);
         panel.Series("seconds", "#34495e", seconds);
 
+        svg.Append(_invariant, $"""<text x="{Left}" y="{height - 12f}" fill="#666">Along the bottom: the level played; a dashed line starts the next pass over the build list. Lines are means over the seeds, pale bands their range.</text>""").AppendLine();
         svg.AppendLine("</svg>");
         return svg.ToString();
     }
@@ -102,9 +103,11 @@ internal static class BalanceChart
         public void Frame(string title, BalanceSummary summary)
         {
             svg.Append(_invariant, $"""<text x="{Left}" y="{top - 10f}" font-size="14" font-weight="bold">{Escape(title)}</text>""").AppendLine();
-            for (int t = 0; t <= 4; t++)
+            // Steps of a quarter, or of a fifth when the top is a five (0, 10, 20 ... 50), so the labels stay round.
+            int steps = MathF.Abs(max / MathF.Pow(10f, MathF.Floor(MathF.Log10(max))) - 5f) < 0.01f ? 5 : 4;
+            for (int t = 0; t <= steps; t++)
             {
-                float value = min + (max - min) * t / 4f;
+                float value = min + (max - min) * t / steps;
                 float y = Y(value);
                 svg.Append(_invariant, $"""<line x1="{Left}" y1="{y:0.#}" x2="{Width - Right}" y2="{y:0.#}" stroke="#e3e3e3"/>""")
                     .Append(_invariant, $"""<text x="{Left - 6f}" y="{y + 4f:0.#}" text-anchor="end" fill="#666">{value:0.##}</text>""").AppendLine();
