@@ -124,39 +124,38 @@ public abstract class Tween : IRuntimeHandle
             return false;
         }
         _elapsed += deltaTime;
-        while (true)
+        if (Duration > 0f && _elapsed < Duration - TimeTolerance)
         {
-            if (Duration > 0f && _elapsed < Duration - TimeTolerance)
-            {
-                ApplyProgress(Easing.Evaluate(_ease, (float)(_elapsed / Duration)), _loopIndex);
-                _onUpdate?.Invoke();
-                return IsActive;
-            }
-
-            // This loop is over.
-            ApplyProgress(1f, _loopIndex);
-            _elapsed = Duration > 0f ? Math.Max(0.0, _elapsed - Duration) : 0.0;
-            _loopIndex++;
-            if (_loops >= 0 && _loopIndex >= _loops)
-            {
-                _onUpdate?.Invoke();
-                // The last update may have killed the tween, and that kill has decided whether it completed.
-                if (!IsActive)
-                    return false;
-                IsActive = false;
-                IsComplete = true;
-                _onComplete?.Invoke();
-                return false;
-            }
-            if (_loopType == LoopType.Incremental)
-                Shift();
-            if (Duration <= 0f)
-            {
-                // An endless tween of no length would spin here for ever: one loop per frame.
-                _onUpdate?.Invoke();
-                return IsActive;
-            }
+            ApplyProgress(Easing.Evaluate(_ease, (float)(_elapsed / Duration)), _loopIndex);
+            _onUpdate?.Invoke();
+            return IsActive;
         }
+
+        // This loop is over.
+        ApplyProgress(1f, _loopIndex);
+        _loopIndex++;
+        if (_loops >= 0 && _loopIndex >= _loops)
+        {
+            _onUpdate?.Invoke();
+            // The last update may have killed the tween, and that kill has decided whether it completed.
+            if (!IsActive)
+                return false;
+            IsActive = false;
+            IsComplete = true;
+            _onComplete?.Invoke();
+            return false;
+        }
+        if (_loopType == LoopType.Incremental)
+            Shift();
+
+        // At most one loop ends in a frame, whatever the duration: a loop far shorter than a frame (a speed-based
+        // tween at a huge speed, or one of no length) would otherwise run thousands of loops in one frame and stall
+        // the game. Time past the next loop's start is dropped in whole loops, so the phase is kept.
+        _elapsed = Duration > 0f ? Math.Max(0.0, _elapsed - Duration) % Duration : 0.0;
+        if (Duration > 0f && _elapsed < Duration - TimeTolerance)
+            ApplyProgress(Easing.Evaluate(_ease, (float)(_elapsed / Duration)), _loopIndex);
+        _onUpdate?.Invoke();
+        return IsActive;
     }
 
     private void ApplyProgress(float easedForward, int loopIndex)

@@ -128,7 +128,7 @@ public abstract class PersistManager<T> where T : PersistManager<T>, new()
         {
             string reason = StorageException.ReasonOf(e);
             if (reason != SaveProblem)
-                Log?.Warning($"Progress could not be saved to {_persistFileLocation} ({e.Message}); play goes on and the next save tries again.");
+                Log?.Warning($"Progress could not be saved ({e.Message}); play goes on and the next save tries again.");
             SaveProblem = reason;
             return;
         }

@@ -34,7 +34,7 @@ public sealed class LevelCatalog
         if (!File.Exists(listPath))
             errors.Add(new LevelError(listPath, 0, 0, "$", "the build list is missing"));
         else
-            list = LevelReader.ReadBuildList(listPath, File.ReadAllText(listPath), errors);
+            list = ReadBuildList(listPath, errors);
         if (list is null)
             throw new LevelFormatException(errors);
 
@@ -60,6 +60,19 @@ public sealed class LevelCatalog
         return new LevelCatalog(contentFolder, list.Scenes, levels);
     }
 
+    private static BuildListFile? ReadBuildList(string listPath, List<LevelError> errors)
+    {
+        try
+        {
+            return LevelReader.ReadBuildList(listPath, LevelReader.ReadText(listPath), errors);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new LevelError(listPath, 0, 0, "$", $"cannot be read: {e.Message}"));
+            return null;
+        }
+    }
+
     /// <summary>The path of the level file of a build index; null for the boot scene.</summary>
     public string? LevelPath(int buildIndex) =>
         Scenes[buildIndex].Level is { } level ? Path.Combine(ContentFolder, level) : null;
@@ -79,7 +92,7 @@ public sealed class LevelCatalog
     {
         var errors = new List<LevelError>();
         var listPath = Path.Combine(contentFolder, BuildListFileName);
-        var list = File.Exists(listPath) ? LevelReader.ReadBuildList(listPath, File.ReadAllText(listPath), errors) : null;
+        var list = File.Exists(listPath) ? ReadBuildList(listPath, errors) : null;
         return list?.Scenes.Where(s => s.Level is not null).Select(s => Path.Combine(contentFolder, s.Level!)).ToArray() ?? [];
     }
 }

@@ -16,18 +16,11 @@ public sealed class LevelCheck
 
     public List<LevelError> Errors { get; } = [];
 
-    public void Fail(string path, string message) => Errors.Add(DesignerJson.At(_file, _text, path, message));
-
-    public void Positive(string path, float value)
+    /// <summary>Records a rule break; a place already found broken keeps its first error only.</summary>
+    public void Fail(string path, string message)
     {
-        if (!(value > 0f) || !float.IsFinite(value))
-            Fail(path, $"expected a number above 0, got {Show(value)}");
-    }
-
-    public void AtLeast(string path, float value, float min)
-    {
-        if (!(value >= min) || !float.IsFinite(value))
-            Fail(path, $"expected a number of at least {Show(min)}, got {Show(value)}");
+        if (!Errors.Exists(e => e.JsonPath == path))
+            Errors.Add(DesignerJson.At(_file, _text, path, message));
     }
 
     public void InRange(string path, float value, float min, float max)

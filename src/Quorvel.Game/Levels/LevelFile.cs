@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
 using System.Text.Json.Serialization;
 
 namespace Quorvel.Game.Levels;
@@ -20,6 +21,7 @@ public sealed class LevelFile
     public required PlayerSection Player { get; init; }
 
     [Description("What stands on the track: gates, buckets, obstacles, money lines and speed strips, each with its \"type\".")]
+    [Length(0, LevelBounds.MaxObjects)]
     public List<TrackObject> Objects { get; set; } = [];
 
     [Description("The bubble-cleaning area after the track: a phone whose glass the character sweeps with a spatula. Without one the track leads straight to the finish run.")]
@@ -32,21 +34,26 @@ public sealed class LevelFile
 public sealed class TrackSection
 {
     [Description("Length of the track in world units, from the start line (z = 0) to its end.")]
+    [Range(10, LevelBounds.MaxTrackLength)]
     public required float Length { get; init; }
 }
 
 public sealed class PlayerSection
 {
     [Description("Forward run speed in world units per second.")]
+    [Range(LevelBounds.MinRunSpeed, LevelBounds.MaxRunSpeed)]
     public float Speed { get; set; } = PlayerDefaults.Speed;
 
     [Description("Sideways gain: world units per second for each canvas pixel the finger moved in the last frame.")]
+    [Range(LevelBounds.MinSwerveSpeed, LevelBounds.MaxSwerveSpeed)]
     public float SwerveSpeed { get; set; } = PlayerDefaults.SwerveSpeed;
 
     [Description("Largest distance from the track's centre line (x = 0) the character may steer to.")]
+    [Range(LevelBounds.MinSwerveAmount, LevelBounds.PlatformHalfWidth)]
     public float MaxSwerveAmount { get; set; } = PlayerDefaults.MaxSwerveAmount;
 
     [Description("Money factor before any finish tile is crossed; each finish tile adds 0.1.")]
+    [Range(0, LevelBounds.MaxFinishMultiplier)]
     public float FinishMultiplier { get; set; } = PlayerDefaults.FinishMultiplier;
 }
 

@@ -3,6 +3,12 @@ namespace Quorvel.Game.Levels;
 /// <summary>Reads and checks designer files; a file with any error is refused whole.</summary>
 public static class LevelReader
 {
+    /// <summary>Largest level file or build list read: the biggest level the checks allow is well under 1 MB.</summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary>A designer file as text; what is not an ordinary file within the cap is refused with a <see cref="IOException"/>.</summary>
+    public static string ReadText(string path) => Engine.Services.Desktop.RegularFile.ReadAllText(path, MaxFileBytes);
+
     /// <summary>The level in <paramref name="text"/> (shown as <paramref name="file"/> in errors), or its errors.</summary>
     public static LevelFile? ReadLevel(string file, string text, List<LevelError> errors)
     {
@@ -11,7 +17,8 @@ public static class LevelReader
             return null;
         var check = new LevelCheck(file, text);
         LevelRules.Check(level, check);
-        errors.AddRange(check.Errors);
+        // In the order they stand in the file, as a designer reads it from the top.
+        errors.AddRange(check.Errors.OrderBy(e => e.Line).ThenBy(e => e.Column));
         return check.Errors.Count == 0 ? level : null;
     }
 
@@ -22,11 +29,11 @@ public static class LevelReader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add(new LevelError(file, 0, 0, "$", $"cannot be read: {e.Message}"));
+            errors.Add(new LevelError(file, 0, 0, "$", $"cannot be read: {(e is StorageException s ? s.Message : e.Message)}"));
             return null;
         }
         return ReadLevel(file, text, errors);

@@ -4,18 +4,17 @@ namespace Quorvel.Game.Levels;
 public static class LevelRules
 {
     /// <summary>The longest track a level may have, in world units.</summary>
-    public const float MaxTrackLength = 3000f;
+    public const float MaxTrackLength = LevelBounds.MaxTrackLength;
 
     public static void Check(LevelFile level, LevelCheck check)
     {
         check.NotBlank("$.name", level.Name);
-        check.InRange("$.track.length", level.Track.Length, 10f, MaxTrackLength);
-        check.Positive("$.player.speed", level.Player.Speed);
-        check.Positive("$.player.swerveSpeed", level.Player.SwerveSpeed);
-        check.Positive("$.player.maxSwerveAmount", level.Player.MaxSwerveAmount);
-        check.AtLeast("$.player.finishMultiplier", level.Player.FinishMultiplier, 0f);
-        TrackObjectRules.Check(level, check);
+        // A list past the cap is refused as a whole; its objects are not worth a check each.
+        if (level.Objects.Count <= LevelBounds.MaxObjects)
+            TrackObjectRules.Check(level, check);
         BubbleAreaRules.Check(level, check);
         EnvironmentRules.Check(level, check);
+        // Last, so that a rule with more to say about a place (a z past this track's end) keeps its own message.
+        BoundsCheck.Check(level, "$", check);
     }
 }

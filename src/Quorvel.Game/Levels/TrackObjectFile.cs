@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.ComponentModel.DataAnnotations;
 using System.Text.Json.Serialization;
 using Quorvel.Game.Track;
 
@@ -17,9 +18,11 @@ namespace Quorvel.Game.Levels;
 public abstract class TrackObject
 {
     [Description("Place along the track in world units from the start line (z = 0); at most the track's length.")]
+    [Range(0, LevelBounds.MaxTrackLength)]
     public required float Z { get; init; }
 
     [Description("Place across the track: 0 is the centre line, -1.65 and 1.65 the edges the character can reach.")]
+    [Range(-LevelBounds.Reach, LevelBounds.Reach)]
     public float X { get; set; }
 }
 
@@ -30,15 +33,19 @@ public abstract class MovingTrackObject : TrackObject
     public MovementHelper.MovementTypes MovementType { get; set; } = MovementHelper.MovementTypes.Standard;
 
     [Description("Speed of every leg in world units per second (default 2.5).")]
+    [Range(LevelBounds.MinMovementSpeed, LevelBounds.MaxMovementSpeed)]
     public float MovementSpeed { get; set; } = 2.5f;
 
     [Description("Horizontal only: half the sideways travel, measured from the starting x; 0 swings edge to edge (x -1.65 to 1.65).")]
+    [Range(-LevelBounds.MaxSwing, LevelBounds.MaxSwing)]
     public float HorizontalMoveOffset { get; set; }
 
     [Description("Backward, Forward and Cross: length of the leg along the track; 0 means it keeps going for the rest of the level.")]
+    [Range(-LevelBounds.MaxTrackLength, LevelBounds.MaxTrackLength)]
     public float VerticalMoveOffset { get; set; }
 
     [Description("PingPong only: distance from the start to the far end along the track (default 3).")]
+    [Range(-LevelBounds.MaxTrackLength, LevelBounds.MaxTrackLength)]
     public float PingPongOffset { get; set; } = 3f;
 }
 
@@ -62,12 +69,15 @@ public sealed class GateSettings
     public GateController.SkillTypes SkillType { get; set; } = GateController.SkillTypes.FireRate;
 
     [Description("The amount granted at the start; each bullet hit adds the bullet power. Green from 0 up, red below.")]
+    [Range(-LevelBounds.MaxSkillAmount, LevelBounds.MaxSkillAmount)]
     public float SkillAmount { get; set; }
 
     [Description("How much of the wooden lock is broken at the start, 0 to 1; 1 (the default) means no lock.")]
+    [Range(0, 1)]
     public float WoodenLockAmount { get; set; } = 1f;
 
     [Description("Planks of the wooden lock before the share already broken is taken away (default 8).")]
+    [Range(1, LevelBounds.MaxPlanks)]
     public int Planks { get; set; } = GateDefaults.Planks;
 }
 
@@ -75,12 +85,15 @@ public sealed class GateSettings
 public sealed class BucketObject : MovingTrackObject
 {
     [Description("Cells in the holder (default 12).")]
+    [Range(1, LevelBounds.MaxCells)]
     public int Cells { get; set; } = BucketDefaults.Cells;
 
     [Description("Cells side by side across the track in each layer of the holder (default 4).")]
+    [Range(1, LevelBounds.MaxColumns)]
     public int Columns { get; set; } = BucketDefaults.Columns;
 
     [Description("Cells one behind the other along the track in each layer (default 2).")]
+    [Range(1, LevelBounds.MaxDepth)]
     public int Depth { get; set; } = BucketDefaults.Depth;
 }
 
@@ -88,6 +101,7 @@ public sealed class BucketObject : MovingTrackObject
 public sealed class ObstacleObject : TrackObject
 {
     [Description("Width across the track in world units (default 1.4).")]
+    [Range(LevelBounds.MinWidth, 2 * LevelBounds.PlatformHalfWidth)]
     public float Width { get; set; } = 1.4f;
 }
 
@@ -95,12 +109,15 @@ public sealed class ObstacleObject : TrackObject
 public sealed class MoneyLineObject : TrackObject
 {
     [Description("Pickups in the line (default 1).")]
+    [Range(1, LevelBounds.MaxMoneyInLine)]
     public int Count { get; set; } = 1;
 
     [Description("Distance between neighbouring pickups along the track (default 1.5).")]
+    [Range(LevelBounds.MinSpacing, LevelBounds.MaxSpacing)]
     public float Spacing { get; set; } = 1.5f;
 
     [Description("Place across the track of the last pickup, for a slanted line; the line is straight when left out.")]
+    [Range(-LevelBounds.Reach, LevelBounds.Reach)]
     public float? EndX { get; set; }
 }
 
@@ -111,15 +128,19 @@ public sealed class SpeedStripObject : TrackObject
     public SpeedPathController.SpeedDirections SpeedDirection { get; set; } = SpeedPathController.SpeedDirections.Forward;
 
     [Description("Length along the track from z (default 6).")]
+    [Range(LevelBounds.MinStripLength, LevelBounds.MaxTrackLength)]
     public float Length { get; set; } = 6f;
 
     [Description("Width across the track (default 1.4).")]
+    [Range(LevelBounds.MinWidth, 2 * LevelBounds.PlatformHalfWidth)]
     public float Width { get; set; } = 1.4f;
 
     [Description("Speed factor on a forward strip (default 1.5).")]
+    [Range(LevelBounds.MinSpeedFactor, LevelBounds.MaxSpeedFactor)]
     public float ForwardSpeedBoostMultiplier { get; set; } = 1.5f;
 
     [Description("Speed factor on a backward strip (default 0.5).")]
+    [Range(LevelBounds.MinSpeedFactor, LevelBounds.MaxSpeedFactor)]
     public float BackwardSpeedBoostMultiplier { get; set; } = 0.5f;
 }
 

@@ -3,23 +3,17 @@ using Quorvel.Game.Levels.Templates;
 
 namespace Quorvel.Game.Levels;
 
-/// <summary>The rules the objects on a level's track must keep: on the track, within reach, with sensible values.</summary>
+/// <summary>
+/// The rules the objects on a level's track must keep beyond the range of each number (which
+/// <see cref="BoundsCheck"/> checks): on the track, on the platform, a pair of gates or a lone one.
+/// </summary>
 public static class TrackObjectRules
 {
     /// <summary>Farthest a place across the track may lie from the centre line: the character's reach.</summary>
-    public const float Reach = 1.65f;
+    public const float Reach = LevelBounds.Reach;
 
     /// <summary>Half the platform's width: nothing may stick out past it.</summary>
-    public const float PlatformHalfWidth = TrackTemplate.HalfWidth;
-
-    /// <summary>Largest distance a movement offset may give, in world units.</summary>
-    public const float MaxOffset = 10000f;
-
-    public const int MaxPlanks = 12;
-    public const int MaxCells = 120;
-    public const int MaxColumns = 6;
-    public const int MaxDepth = 4;
-    public const int MaxMoneyInLine = 60;
+    public const float PlatformHalfWidth = LevelBounds.PlatformHalfWidth;
 
     public static void Check(LevelFile level, LevelCheck check)
     {
@@ -29,21 +23,14 @@ public static class TrackObjectRules
             var obj = level.Objects[i];
             string at = $"$.objects[{i}]";
             check.InRange($"{at}.z", obj.Z, 0f, length);
-            check.InRange($"{at}.x", obj.X, -Reach, Reach);
             if (obj is MovingTrackObject moving)
-                CheckMovement(moving, at, check);
+                check.Defined($"{at}.movementType", moving.MovementType);
             switch (obj)
             {
                 case GateGroupObject gates:
                     CheckGates(gates, at, check);
                     break;
-                case BucketObject bucket:
-                    check.InRange($"{at}.cells", bucket.Cells, 1, MaxCells);
-                    check.InRange($"{at}.columns", bucket.Columns, 1, MaxColumns);
-                    check.InRange($"{at}.depth", bucket.Depth, 1, MaxDepth);
-                    break;
                 case ObstacleObject obstacle:
-                    check.InRange($"{at}.width", obstacle.Width, 0.2f, PlatformHalfWidth * 2f);
                     WithinPlatform(obstacle.X, obstacle.Width, $"{at}.width", check);
                     break;
                 case MoneyLineObject money:
@@ -54,15 +41,6 @@ public static class TrackObjectRules
                     break;
             }
         }
-    }
-
-    private static void CheckMovement(MovingTrackObject moving, string at, LevelCheck check)
-    {
-        check.Defined($"{at}.movementType", moving.MovementType);
-        check.Positive($"{at}.movementSpeed", moving.MovementSpeed);
-        check.InRange($"{at}.horizontalMoveOffset", moving.HorizontalMoveOffset, -MaxOffset, MaxOffset);
-        check.InRange($"{at}.verticalMoveOffset", moving.VerticalMoveOffset, -MaxOffset, MaxOffset);
-        check.InRange($"{at}.pingPongOffset", moving.PingPongOffset, -MaxOffset, MaxOffset);
     }
 
     private static void CheckGates(GateGroupObject gates, string at, LevelCheck check)
@@ -87,17 +65,10 @@ public static class TrackObjectRules
     private static void CheckGate(GateSettings gate, string at, LevelCheck check)
     {
         check.Defined($"{at}.skillType", gate.SkillType);
-        check.InRange($"{at}.skillAmount", gate.SkillAmount, -MaxOffset, MaxOffset);
-        check.InRange($"{at}.woodenLockAmount", gate.WoodenLockAmount, 0f, 1f);
-        check.InRange($"{at}.planks", gate.Planks, 1, MaxPlanks);
     }
 
     private static void CheckMoney(MoneyLineObject money, string at, float length, LevelCheck check)
     {
-        check.InRange($"{at}.count", money.Count, 1, MaxMoneyInLine);
-        check.Positive($"{at}.spacing", money.Spacing);
-        if (money.EndX is float endX)
-            check.InRange($"{at}.endX", endX, -Reach, Reach);
         float last = money.Z + (money.Count - 1) * money.Spacing;
         if (money.Count > 1 && money.Spacing > 0f && last > length)
             check.Fail($"{at}.count", $"the line runs past the end of the track: its last pickup would stand at z {Show(last)}, the track ends at {Show(length)}");
@@ -106,13 +77,9 @@ public static class TrackObjectRules
     private static void CheckStrip(SpeedStripObject strip, string at, float length, LevelCheck check)
     {
         check.Defined($"{at}.speedDirection", strip.SpeedDirection);
-        check.Positive($"{at}.length", strip.Length);
         if (strip.Length > 0f && strip.Z + strip.Length > length)
             check.Fail($"{at}.length", $"the strip runs past the end of the track: it would end at z {Show(strip.Z + strip.Length)}, the track ends at {Show(length)}");
-        check.InRange($"{at}.width", strip.Width, 0.2f, PlatformHalfWidth * 2f);
         WithinPlatform(strip.X, strip.Width, $"{at}.width", check);
-        check.AtLeast($"{at}.forwardSpeedBoostMultiplier", strip.ForwardSpeedBoostMultiplier, 0f);
-        check.AtLeast($"{at}.backwardSpeedBoostMultiplier", strip.BackwardSpeedBoostMultiplier, 0f);
     }
 
     private static void WithinPlatform(float x, float width, string path, LevelCheck check)

@@ -60,4 +60,25 @@ public sealed class TweenLoopTests
         Assert.Equal(4, tween.CompletedLoops);
         Assert.Equal<long>([120], completedAt);
     }
+
+    [Theory]
+    [InlineData(LoopType.Yoyo)]
+    [InlineData(LoopType.Incremental)]
+    public void A_loop_far_shorter_than_a_frame_ends_at_most_once_a_frame(LoopType type)
+    {
+        // A speed of 1e30 units a second makes each loop last 1e-30 s: counting out every loop in a frame hung the game.
+        using var host = TestHost.Empty();
+        float value = 0f;
+        var endless = host.Runtime.Tweens.To(() => value, v => value = v, 1f, 1e30f).SetSpeedBased().SetLoops(-1, type);
+        var counted = host.Runtime.Tweens.To(() => 0f, _ => { }, 1f, 1e-6f).SetLoops(5, type);
+
+        host.RunFrames(4);
+        Assert.Equal(4, endless.CompletedLoops);
+        Assert.Equal(4, counted.CompletedLoops);
+        Assert.True(counted.IsActive);
+        Assert.True(float.IsFinite(value));
+        host.RunFrames(1);
+        Assert.False(counted.IsActive);
+        Assert.True(endless.IsActive);
+    }
 }

@@ -37,7 +37,7 @@ public sealed class LevelFileTests
         {
             "rule broken",
             "{\n  \"name\": \"Test\",\n  \"track\": { \"length\": 100 },\n  \"player\": { \"speed\": -2 }\n}",
-            4, 24, "$.player.speed: expected a number above 0, got -2"
+            4, 24, "$.player.speed: expected a number from 1 to 30, got -2"
         },
         {
             "null",

@@ -41,7 +41,7 @@ internal static class ShortGame
     /// <summary>What the save notice shows now, or null while it is hidden.</summary>
     public static string? SaveNotice(this GameHost game) => game.Find<SaveNoticeController>().ShownText;
 
-    private static GameObject WithComponent<T>(this GameObject obj) where T : Component, new()
+    internal static GameObject WithComponent<T>(this GameObject obj) where T : Component, new()
     {
         obj.AddComponent<T>();
         return obj;

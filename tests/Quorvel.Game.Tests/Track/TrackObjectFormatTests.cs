@@ -25,12 +25,12 @@ public sealed class TrackObjectFormatTests
         { "past the end of the track", """    { "type": "obstacle", "z": 120 }""", "$.objects[0].z", "expected a number from 0 to 100, got 120" },
         { "out of reach", """    { "type": "bucket", "z": 5, "x": -2 }""", "$.objects[0].x", "expected a number from -1.65 to 1.65, got -2" },
         { "no cells", """    { "type": "bucket", "z": 5, "cells": 0 }""", "$.objects[0].cells", "expected a whole number from 1 to 120, got 0" },
-        { "a standing speed", """    { "type": "gates", "z": 5, "single": {}, "movementType": "Horizontal", "movementSpeed": 0 }""", "$.objects[0].movementSpeed", "expected a number above 0, got 0" },
+        { "a standing speed", """    { "type": "gates", "z": 5, "single": {}, "movementType": "Horizontal", "movementSpeed": 0 }""", "$.objects[0].movementSpeed", "expected a number from 0.1 to 30, got 0" },
         { "an obstacle over the edge", """    { "type": "obstacle", "z": 5, "x": 1.5, "width": 2 }""", "$.objects[0].width", "sticks out past the platform's edge: |x| + width / 2 is 2.5, at most 2.2 fits" },
         { "a money line past the end", """    { "type": "money", "z": 95, "count": 6, "spacing": 2 }""", "$.objects[0].count", "the line runs past the end of the track: its last pickup would stand at z 105, the track ends at 100" },
         { "a slanted line out of reach", """    { "type": "money", "z": 5, "count": 3, "endX": 1.8 }""", "$.objects[0].endX", "expected a number from -1.65 to 1.65, got 1.8" },
         { "a strip past the end", """    { "type": "speedStrip", "z": 96, "length": 8 }""", "$.objects[0].length", "the strip runs past the end of the track: it would end at z 104, the track ends at 100" },
-        { "a negative factor", """    { "type": "speedStrip", "z": 5, "speedDirection": "Backward", "backwardSpeedBoostMultiplier": -1 }""", "$.objects[0].backwardSpeedBoostMultiplier", "expected a number of at least 0, got -1" },
+        { "a negative factor", """    { "type": "speedStrip", "z": 5, "speedDirection": "Backward", "backwardSpeedBoostMultiplier": -1 }""", "$.objects[0].backwardSpeedBoostMultiplier", "expected a number from 0.1 to 4, got -1" },
         { "an unknown strip kind", """    { "type": "speedStrip", "z": 5, "speedDirection": "Sideways" }""", "$.objects[0].speedDirection", "expected one of \"Forward\", \"Backward\"" },
     };
 

@@ -49,22 +49,7 @@ public sealed class FileStorage : IStorage
     /// <summary>Whether anything stands at the path: a file, a folder, a pipe or a device.</summary>
     public bool Exists(string path) => FileKind.Of(path) != FileKindOf.Missing;
 
-    public string ReadAllText(string path)
-    {
-        var kind = FileKind.Of(path);
-        if (kind == FileKindOf.Missing)
-            throw new FileNotFoundException($"No file at {path}.", path);
-        if (kind != FileKindOf.Regular)
-            throw new StorageException(StorageFault.NotARegularFile, path, $"{path} is {(kind == FileKindOf.Folder ? "a folder" : "a pipe, a device or a socket")}, not an ordinary file");
-        try
-        {
-            return ReadCapped(path);
-        }
-        catch (Exception e) when (StorageErrors.IsFileError(e))
-        {
-            throw StorageErrors.Wrap(e, path, FolderOf(path));
-        }
-    }
+    public string ReadAllText(string path) => RegularFile.ReadAllText(path, MaxReadBytes);
 
     public void WriteAllText(string path, string text, bool byteOrderMark = false)
     {
@@ -161,38 +146,6 @@ public sealed class FileStorage : IStorage
         }
         return removed;
     }
-
-    // Reads at most one byte past the cap, so a device that never ends (a link to /dev/zero) cannot fill the memory.
-    private string ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1, FileOptions.SequentialScan);
-        long expected = stream.CanSeek ? stream.Length + 1 : 4096;
-        var buffer = new byte[Math.Min(Math.Max(expected, 4096), MaxReadBytes + 1L)];
-        int total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (buffer.Length > MaxReadBytes)
-                    break;
-                Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, MaxReadBytes + 1L));
-            }
-            int read = stream.Read(buffer, total, buffer.Length - total);
-            if (read == 0)
-                break;
-            total += read;
-        }
-        if (total > MaxReadBytes)
-            throw new StorageException(StorageFault.TooLarge, path, $"{path} is larger than {SizeText(MaxReadBytes)}, more than the game reads");
-        var bytes = buffer.AsSpan(0, total);
-        if (bytes.StartsWith(_withBom.Preamble))
-            bytes = bytes[3..];
-        return _withoutBom.GetString(bytes);
-    }
-
-    /// <summary>A size cap as people write it: "1 MB", "8 MB", "512 KB".</summary>
-    public static string SizeText(long bytes) =>
-        bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : bytes % 1024 == 0 ? $"{bytes / 1024} KB" : $"{bytes} bytes";
 
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
 
