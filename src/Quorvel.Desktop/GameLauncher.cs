@@ -190,11 +190,17 @@ internal static class GameLauncher
     private static int RunHeadless(GameRuntime runtime, GameOptions options, RunSession session)
     {
         long frames = 0;
+        int levelsShown = 0;
         while ((options.Frames is null || frames < options.Frames) && !session.IsOver && !runtime.QuitRequested)
         {
             session.HotReload?.Poll();
             runtime.RunFrame(session.Replay?.NextDeltaTime ?? HeadlessHost.DefaultFrameTime);
             frames++;
+            if (options.Progress && session.Bot is { } bot && bot.LevelsFinished > levelsShown)
+            {
+                levelsShown = bot.LevelsFinished;
+                Console.Out.WriteLine($"{Balance.SessionRunner.ProgressPrefix}{levelsShown}");
+            }
         }
         return ExitCodes.Ok;
     }

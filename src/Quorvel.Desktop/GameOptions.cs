@@ -44,6 +44,9 @@ internal sealed record GameOptions
     /// <summary>With <see cref="Designer"/>: the tuning panel is open from the first frame.</summary>
     public bool OpenPanel { get; init; }
 
+    /// <summary>With the bot: a line "progress: N" on the output each time it finishes a level (the balance command reads it).</summary>
+    public bool Progress { get; init; }
+
     /// <summary>Where the tuning panel's window reads the mouse from instead of the real one (window tests script it).</summary>
     internal Tools.IToolMouse? ToolMouse { get; init; }
 

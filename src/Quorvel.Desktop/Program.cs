@@ -23,9 +23,10 @@ internal static class Program
         var replay = new Option<string?>("--replay") { Description = "Play a recorded run back, headless or windowed; with --report it gives the recorded run's report." };
         var designer = new Option<bool>("--designer") { Description = "Designer tools: a gear button in the HUD opens the tuning panel (F1 always does); a saved level file reloads (F5 reloads the running level), a broken one's errors show on screen." };
         var openPanel = new Option<bool>("--open-panel") { Description = "With --designer: open the tuning panel at start." };
+        var progress = new Option<bool>("--progress") { Description = "With --autoplay: write a line \"progress: N\" each time the bot finishes a level.", Hidden = true };
 
         var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");
-        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, record, replay, designer, openPanel })
+        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, record, replay, designer, openPanel, progress })
             root.Options.Add(option);
         root.SetAction(result => GameLauncher.Run(new GameOptions
         {
@@ -45,6 +46,7 @@ internal static class Program
             Replay = result.GetValue(replay),
             Designer = result.GetValue(designer),
             OpenPanel = result.GetValue(openPanel),
+            Progress = result.GetValue(progress),
         }));
 
         var files = new Argument<string[]>("FILES") { Arity = ArgumentArity.ZeroOrMore, Description = "Level files to check (default: every level of the build list)." };
@@ -60,6 +62,16 @@ internal static class Program
         schema.Options.Add(contentDir);
         schema.SetAction(result => SchemaCommand.Run(result.GetValue(write), result.GetValue(contentDir)));
         root.Subcommands.Add(schema);
+
+        var balanceLevels = new Option<int?>("--levels") { Description = "Levels each session plays in a row (default: two passes over the build list)." };
+        var balanceSeeds = new Option<int?>("--seeds") { Description = $"Sessions, each with its own seed, played side by side (default {Balance.BalanceCommand.DefaultSeeds})." };
+        var balanceOut = new Option<string?>("--out") { Description = "Folder for the table (balance.md), the chart (balance.svg), the warnings and the sessions' reports (default: balance)." };
+        var balanceRemote = new Option<string?>("--remote-config") { Description = "A remote configuration file (remote-config.json) every session plays with, to try other remote values." };
+        var balance = new Command("balance", "Let the bot play the levels in a row with several seeds, buying upgrades between levels, and write a table, a chart and warnings for balancing.");
+        foreach (var option in new Option[] { balanceLevels, balanceSeeds, balanceOut, balanceRemote, contentDir })
+            balance.Options.Add(option);
+        balance.SetAction(result => Balance.BalanceCommand.Run(result.GetValue(balanceLevels), result.GetValue(balanceSeeds), result.GetValue(balanceOut), result.GetValue(contentDir), result.GetValue(balanceRemote), Console.Out, Console.Error, liveProgress: !Console.IsOutputRedirected));
+        root.Subcommands.Add(balance);
 
         var demoFrames = new Option<long>("--frames") { Description = "Stop after this many frames (0: until closed)." };
         var demoShot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame." };

@@ -31,6 +31,11 @@ internal static class BenchCommand
         using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
         var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler)).ToList();
         var report = new BenchReport(results);
+        if (options.Window)
+        {
+            report.Window = WindowCompare.Run(catalog, levels[^1], options.Seed, options.WindowFrames);
+            report.Start = StartCompare.Run(options.StartRuns);
+        }
         report.Print(Console.Out);
         if (sampler is not null)
         {

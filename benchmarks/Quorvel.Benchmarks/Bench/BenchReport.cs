@@ -40,18 +40,18 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         if (Window is { } w)
         {
             o.WriteLine();
-            o.WriteLine($"Window {w.Width}x{w.Height} ({w.Renderer}), {w.Frames} frames each, taken in turn");
+            o.WriteLine($"Window {w.Width}x{w.Height}, bot playing {w.Level}, {w.Frames} frames a loop, game and bare loop taken in turn twice");
             o.WriteLine($"  {"loop",-34} {"fps paced",10} {"frame p50 ms",13} {"p99 ms",8}");
             o.WriteLine($"  {"the game (its own pacing)",-34} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
             o.WriteLine($"  {"the game (unpaced)",-34} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
             o.WriteLine($"  {"bare loop, same scene, naive",-34} {"",10} {F(w.BareFrameMs, 2),13} {F(w.BareFrameP99Ms, 2),8}");
-            o.WriteLine($"  game / bare: {F(w.GameFrameMs / w.BareFrameMs, 2)}  (scene: {w.Meshes} meshes, {w.Labels} labels, {w.TextDraws} text draws by the bare loop)");
+            o.WriteLine($"  game / bare: {F(w.GameFrameMs / w.BareFrameMs, 2)}  (scene: {w.Meshes} meshes, {w.Labels} labels; text draw calls: game {w.GameTextDraws}, bare {w.BareTextDraws})");
         }
         if (Start is { } s)
         {
             o.WriteLine();
             o.WriteLine($"Start to first frame, {s.Runs} runs each, taken in turn (median ms)");
-            o.WriteLine($"  the game {F(s.GameMs, 0)}   bare hello-window {F(s.BareMs, 0)}   ratio {F(s.Ratio, 2)} (median of the pairs)");
+            o.WriteLine($"  the game {F(s.GameMs, 0)}   bare hello-window {F(s.BareMs, 0)}   ratio {F(s.Ratio, 2)} (median of the pairs; game: {s.Game})");
         }
     }
 
@@ -86,9 +86,9 @@ internal sealed record PhaseFigures(string Phase, long SteadyFrames, double Byte
 
 internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs);
 
-internal sealed record WindowResult(int Width, int Height, string Renderer, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int TextDraws);
+internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws);
 
-internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio);
+internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio, string Game);
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
 [JsonSerializable(typeof(BenchFigures))]

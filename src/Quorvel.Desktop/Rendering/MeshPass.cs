@@ -32,13 +32,23 @@ internal sealed class MeshPass
         _shadows = new BlobShadows();
     }
 
+    /// <summary>Meshes of the last frame left out as outside the view.</summary>
+    public int Culled { get; private set; }
+
     public void Draw(SceneCollector scene, Camera camera, RenderSettings settings, long frame)
     {
         var lightDirection = SetSceneUniforms(scene.Light, camera, settings);
         var eye = camera.Transform.Position;
+        var viewProjection = Engine.Rendering.ClipSpace.ViewProjection(camera);
         _blended.Clear();
+        Culled = 0;
         foreach (var draw in scene.Meshes)
         {
+            if (!ViewCulling.MaySee(viewProjection, draw.Mesh.Bounds, draw.Model))
+            {
+                Culled++;
+                continue;
+            }
             if (draw.Material.Transparent)
             {
                 var centre = Vector3.Transform(MeshCentre(draw.Mesh), draw.Model);

@@ -57,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
         set => _collector.PoseOverride = value;
     }
 
+    /// <summary>What the last frame drew: the measuring command builds its bare comparison loop from these.</summary>
+    public RenderCounts LastCounts { get; private set; }
+
     /// <summary>Meshes on the graphics card now.</summary>
     public int UploadedMeshCount => _meshes.Count;
 
@@ -64,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Scene? scene, CanvasViewport viewport)
     {
         _frame++;
+        _text.ResetCounts();
         _collector.Collect(scene);
         var camera = _collector.Camera;
         if (camera is null)
@@ -84,6 +88,8 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndScissorMode();
         }
         _widgets.Draw(_collector.Canvases, viewport);
+        LastCounts = new RenderCounts(_collector.Meshes.Count, _text.Blocks, _text.TextDraws, camera is null ? 0 : _meshPass.Culled);
+        _text.EndFrame();
         if (_frame % MeshSweepInterval == 0)
         {
             _meshes.UnloadUnused(_frame);
@@ -100,3 +106,6 @@ public sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 }
+
+/// <summary>Meshes (culled ones among them), labels (blocks of text) and text draw calls of one drawn frame.</summary>
+public readonly record struct RenderCounts(int Meshes, int Labels, int TextDraws, int Culled);

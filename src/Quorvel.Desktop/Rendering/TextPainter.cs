@@ -19,6 +19,7 @@ internal sealed unsafe class TextPainter : IDisposable
     private const int AtlasSize = 96;
 
     private readonly bool _ownsFont;
+    private readonly OutlinedTextCache _outlined = new();
     // Pinned, so the pointer handed to Raylib stays valid for the whole call.
     private byte[] _utf8 = GC.AllocateArray<byte>(512, pinned: true);
 
@@ -29,6 +30,21 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>Text draw calls made since <see cref="ResetCounts"/> (an outlined line is ten).</summary>
+    public int TextDraws { get; private set; }
+
+    /// <summary>Blocks of text (labels) drawn since <see cref="ResetCounts"/>.</summary>
+    public int Blocks { get; private set; }
+
+    /// <summary>Outlined lines drawn from their cached texture in the frame so far.</summary>
+    public int CachedLinesThisFrame => _outlined.Hits;
+
+    public void ResetCounts()
+    {
+        TextDraws = 0;
+        Blocks = 0;
+    }
 
     /// <summary>Loads the game's font from the content folder, or Raylib's built-in font (with a warning) when it is missing.</summary>
     public static TextPainter Load(ILog log)
@@ -61,15 +77,39 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
     public void DrawLine(ReadOnlySpan<char> line, Vector2 position, float size, Engine.Color color, bool outline, Engine.Color outlineColor)
     {
+        position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        // A fading line is drawn letter by letter: its rim shows through its letters, which a faded picture would not.
+        if (outline && color.A >= 1f && _outlined.TryDraw(line, position, size, color, outlineColor, RimWidth(size)))
+        {
+            TextDraws++;
+            return;
+        }
+        DrawLineDirect(line, position, size, color, outline, outlineColor);
+    }
+
+    /// <summary>An outlined line drawn letter by letter, as the cache draws it into its texture.</summary>
+    internal void DrawOutlinedPlain(string line, Vector2 position, float size, Engine.Color color, Engine.Color outlineColor) =>
+        DrawLineDirect(line, position, size, color, outline: true, outlineColor);
+
+    /// <summary>
+    /// Draws the lines seen twice in a row into their cached textures and lets go of stale ones; once a frame,
+    /// after all of the frame's text, outside any scissor.
+    /// </summary>
+    public void EndFrame() => _outlined.EndFrame(this);
+
+    private static float RimWidth(float size) => MathF.Max(1.5f, size * 0.065f);
+
+    private void DrawLineDirect(ReadOnlySpan<char> line, Vector2 position, float size, Engine.Color color, bool outline, Engine.Color outlineColor)
+    {
         var text = Encode(line);
         float spacing = Spacing(size);
-        position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         if (outline)
         {
             var rim = outlineColor.WithAlpha(outlineColor.A * color.A).ToRaylib();
-            float r = MathF.Max(1.5f, size * 0.065f);
+            float r = RimWidth(size);
             // A drop shadow under the rim, then the rim in eight directions.
             Raylib.DrawTextEx(Font, text, position + new Vector2(0f, r * 1.6f), size, spacing, rim);
+            TextDraws += 9;
             for (int i = 0; i < 8; i++)
             {
                 float angle = i * MathF.PI / 4f;
@@ -77,11 +117,12 @@ internal sealed unsafe class TextPainter : IDisposable
             }
         }
         Raylib.DrawTextEx(Font, text, position, size, spacing, color.ToRaylib());
+        TextDraws++;
     }
 
-    /// <summary>Draws text (lines split at '\n') aligned across a window rectangle and centred down it.</summary>
     public void DrawBlock(string text, CanvasRect rect, float size, TextAlignment alignment, Engine.Color color, bool outline, Engine.Color outlineColor, bool fitWidth = false)
     {
+        Blocks++;
         if (fitWidth)
             size = FitSize(text, rect.Width, size);
         float lineHeight = size * 1.18f;
@@ -132,6 +173,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Dispose()
     {
+        _outlined.Dispose();
         if (_ownsFont)
             Raylib.UnloadFont(Font);
     }

@@ -22,6 +22,7 @@ public static class LevelBuilder
         PlatformMaterial = new Material("platform", Palette.Platform);
         float finishStart = FinishRunStart(level);
         scene.Add(TrackTemplate.Create(level.Track, PlatformMaterial, finishStart - level.Track.Length + FinishRunTemplate.Length));
+        scene.Add(SceneryTemplate.Create(level.Environment, -TrackTemplate.StartMargin, finishStart + FinishRunTemplate.Length + TrackTemplate.EndMargin));
         scene.Add(TrackObjectsTemplate.Create(level.Objects));
         if (level.BubbleArea is { } area)
             scene.Add(BubbleAreaTemplate.Create(area));

@@ -26,6 +26,9 @@ public sealed class LevelFile
 
     [Description("The bubble-cleaning area after the track: a phone whose glass the character sweeps with a spatula. Without one the track leads straight to the finish run.")]
     public BubbleAreaSection? BubbleArea { get; set; }
+
+    [Description("The look around the track: the sea, the islands and the props beside it, by a theme (the Lagoon when absent).")]
+    public EnvironmentSection? Environment { get; set; }
 }
 
 public sealed class TrackSection

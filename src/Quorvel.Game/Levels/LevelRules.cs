@@ -13,6 +13,7 @@ public static class LevelRules
         if (level.Objects.Count <= LevelBounds.MaxObjects)
             TrackObjectRules.Check(level, check);
         BubbleAreaRules.Check(level, check);
+        EnvironmentRules.Check(level, check);
         // Last, so that a rule with more to say about a place (a z past this track's end) keeps its own message.
         BoundsCheck.Check(level, "$", check);
     }

@@ -27,7 +27,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var content = CopyContent();
         var path = Path.Combine(content, "levels", "level-03.json");
-        File.WriteAllText(path, File.ReadAllText(path).Replace("\"spatulas\": 6", "\"spatulas\": 40", StringComparison.Ordinal));
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"spatulas\": 3", "\"spatulas\": 40", StringComparison.Ordinal));
         var (code, error) = Capture(() => GameLauncher.Run(new GameOptions { ContentDir = content, Headless = true, Frames = 10, DataDir = Path.Combine(_folder, "data") }));
         Assert.Equal(ExitCodes.BadContent, code);
         Assert.Matches(@"level-03\.json:\d+:\d+: \$\.bubbleArea\.spatulas: expected a whole number from 1 to 10, got 40", error);

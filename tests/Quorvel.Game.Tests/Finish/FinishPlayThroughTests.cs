@@ -78,9 +78,9 @@ public sealed class FinishPlayThroughTests
                 Assert.Equal(0.9f + 0.1f * record.Tiles, record.FinishMultiplier, 0.0001f);
                 Assert.Contains(new PublisherEvent("completed", 1 + i), record.PublisherEvents);
             }
-            // The high score grows level by level by the ground run on each track.
-            Assert.True(levels[0].HighScore > 100f);
-            Assert.True(levels[1].HighScore > levels[0].HighScore + 100f);
+            // The high score grows level by level by the ground run on each track, at least the track's length.
+            Assert.True(levels[0].HighScore > TrackLength(2));
+            Assert.True(levels[1].HighScore > levels[0].HighScore + TrackLength(3));
 
             using var next = new GameHost(TestServices.Over(new FileStorage(folder))).Boot();
             Assert.Equal(4, next.SceneIndex);
@@ -95,6 +95,8 @@ public sealed class FinishPlayThroughTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static float TrackLength(int buildIndex) => GameHost.ShippedCatalog.Levels[buildIndex]!.Track.Length;
 
     private static float FinishRunStart(int buildIndex) => Quorvel.Game.Levels.LevelBuilder.FinishRunStart(GameHost.ShippedCatalog.Levels[buildIndex]!);
 }

@@ -4,7 +4,7 @@ namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
 /// The ground the character runs on: a tiled platform from behind the start to past the track's end, with
-/// rounded kerbs, standing on pillars over the sea, with a few islands drifting far off to the sides.
+/// rounded kerbs, standing on pillars over the sea (the scenery around it is <see cref="SceneryTemplate"/>'s).
 /// </summary>
 internal static class TrackTemplate
 {
@@ -47,28 +47,6 @@ internal static class TrackTemplate
         for (float z = -StartMargin + 6f; z < -StartMargin + length; z += 18f)
             Shapes.Part(root, "Pillar", Shapes.Cylinder, pillar, new Vector3(0f, -4f, z), new Vector3(1.6f, 7f, 1.6f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
 
-        var sea = new Material("sea", new Color(0.36f, 0.7f, 0.93f)) { Texture = TextureLibrary.Stripes, TextureScale = new Vector2(8f, length / 6f) };
-        Shapes.AddRenderer(Shapes.Child(root, "Sea", new Vector3(0f, -7f, centreZ)), Primitives.Plane(400f, length + 200f), sea).CastsShadow = false;
-
-        AddIslands(root, -StartMargin, -StartMargin + length);
         return root;
-    }
-
-    /// <summary>Islands far to either side, placed by a fixed pattern so every run of a level looks the same.</summary>
-    private static void AddIslands(GameObject root, float fromZ, float toZ)
-    {
-        var grass = new Material("island-grass", new Color(0.45f, 0.82f, 0.45f));
-        var rock = new Material("island-rock", new Color(0.93f, 0.82f, 0.6f));
-        int n = 0;
-        for (float z = fromZ; z < toZ + 60f; z += 26f, n++)
-        {
-            float side = n % 2 == 0 ? -1f : 1f;
-            float wobble = (n * 7919 % 13) / 13f;
-            float x = side * (14f + wobble * 12f);
-            float size = 3f + (n * 104729 % 7) * 0.7f;
-            var island = Shapes.Child(root, "Island", new Vector3(x, -7f, z + wobble * 10f));
-            Shapes.Part(island, "Rock", Shapes.Cylinder, rock, new Vector3(0f, 0.4f, 0f), new Vector3(size, 1.2f, size * 0.8f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
-            Shapes.Part(island, "Grass", Shapes.Sphere, grass, new Vector3(0f, 1.1f, 0f), new Vector3(size * 0.9f, size * 0.45f, size * 0.7f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
-        }
     }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quorvel.Desktop.Windowing;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Services;
+using Quorvel.Game.Autoplay;
+using Quorvel.Game.Core;
+using Quorvel.Game.Levels;
+
+namespace Quorvel.Benchmarks.Bench;
+
+/// <summary>What a window loop cost: the time between frames, and what the game's frames drew on average.</summary>
+internal sealed record WindowLoopResult(List<double> FrameMs, double Meshes, double Labels, double TextDraws)
+{
+    public double Fps => FrameMs.Count == 0 ? 0 : 1000.0 / FrameMs.Average();
+
+    public double Quantile(double q)
+    {
+        if (FrameMs.Count == 0)
+            return 0;
+        var sorted = FrameMs.Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
+
+/// <summary>
+/// The game in its window with the bot playing a level, as <c>--autoplay</c> does: at the game's own pacing, or
+/// unpaced to see what a frame costs. The first second is left out (meshes and textures go to the card then).
+/// </summary>
+internal static class GameWindowRun
+{
+    public const int WarmUpFrames = 60;
+
+    public static WindowLoopResult Play(LevelCatalog catalog, int buildIndex, ulong seed, int frames, bool paced)
+    {
+        GameStatics.Reset();
+        var pointer = new ScriptedPointer();
+        using var runtime = new GameRuntime(EngineServices.InMemory(seed), new QuorvelScenes(catalog), pointer);
+        _ = new AutoplayBot(runtime, pointer, levelsToPlay: 0);
+        runtime.Scenes.LoadNow(buildIndex);
+        var options = new WindowOptions { TargetFps = paced ? null : 0, VSync = false, UseMouse = false, FrameLimit = frames + WarmUpFrames, Title = "bench" };
+        using var window = DesktopWindow.Open(options, runtime.Services.Log);
+        window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
+            ? Matrix4x4.CreateScale(transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position)
+            : null;
+        var times = new List<double>();
+        double meshes = 0, labels = 0, draws = 0;
+        long last = 0;
+        int seen = 0;
+        window.FrameStarting += _ =>
+        {
+            long now = BenchClock.Now();
+            seen++;
+            if (seen > WarmUpFrames + 1)
+            {
+                times.Add(BenchClock.Microseconds(last, now) / 1000.0);
+                var counts = window.Renderer.LastCounts;
+                meshes += counts.Meshes;
+                labels += counts.Labels;
+                draws += counts.TextDraws;
+            }
+            last = now;
+        };
+        window.Run(runtime);
+        GameStatics.Reset();
+        int n = Math.Max(1, times.Count);
+        return new WindowLoopResult(times, meshes / n, labels / n, draws / n);
+    }
+}

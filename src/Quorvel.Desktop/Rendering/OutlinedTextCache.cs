@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Outlined lines of text drawn once into a texture of their own and from then on as one quad, instead of ten draws
+/// of every letter (a shadow, eight rim copies and the fill) each frame. A line is kept by what it says, its size and
+/// its colours; it is drawn into its texture at the end of the frame it has been seen twice in a row (a line whose
+/// size changes every frame, as in a pop-in, is drawn the plain way until it settles), and let go when it has not
+/// been drawn for a while. The texture holds premultiplied colour; the painter draws only opaque lines from it.
+/// </summary>
+internal sealed unsafe class OutlinedTextCache : IDisposable
+{
+    /// <summary>Lines not drawn for this many frames are let go.</summary>
+    private const long KeepFrames = 120;
+
+    private const int MaxEntries = 512;
+    private const int MaxRendersPerFrame = 16;
+
+    private readonly Dictionary<ulong, Entry> _entries = [];
+    private readonly List<Entry> _pending = [];
+    private readonly List<ulong> _stale = [];
+    private long _frame;
+
+    /// <summary>Lines drawn from their texture since the counts were reset.</summary>
+    public int Hits { get; private set; }
+
+    /// <summary>Draws the line from its texture if it has one; false to have the caller draw it the plain way.</summary>
+    public bool TryDraw(ReadOnlySpan<char> line, Vector2 position, float size, Engine.Color color, Engine.Color rim, float rimWidth)
+    {
+        ulong key = Key(line, size, color, rim);
+        if (!_entries.TryGetValue(key, out var entry) || !entry.Matches(line, size, color, rim))
+        {
+            if (_entries.Count < MaxEntries)
+                _entries[key] = new Entry(new string(line), size, color, rim, rimWidth, _frame);
+            return false;
+        }
+        bool seenLastFrame = entry.LastUsed >= _frame - 1;
+        entry.LastUsed = _frame;
+        if (entry.Texture.Id == 0)
+        {
+            if (seenLastFrame && !entry.Queued && _pending.Count < MaxRendersPerFrame)
+            {
+                entry.Queued = true;
+                _pending.Add(entry);
+            }
+            return false;
+        }
+        byte a = (byte)Math.Clamp(MathF.Round(color.A * 255f), 0f, 255f);
+        var source = new Rectangle(0, 0, entry.Texture.Texture.Width, -entry.Texture.Texture.Height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(entry.Texture.Texture, source, position - entry.Origin, new Color(a, a, a, a));
+        Raylib.EndBlendMode();
+        Hits++;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the lines seen twice in a row into their textures and lets go of those not drawn for a while; called
+    /// once a frame when the frame's drawing is done, outside any scissor or 3D mode.
+    /// </summary>
+    public void EndFrame(TextPainter painter)
+    {
+        foreach (var entry in _pending)
+            Render(entry, painter);
+        _pending.Clear();
+        _frame++;
+        Hits = 0;
+        if (_frame % 60 != 0)
+            return;
+        _stale.Clear();
+        foreach (var (key, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed > KeepFrames)
+                _stale.Add(key);
+        }
+        foreach (ulong key in _stale)
+        {
+            if (_entries.Remove(key, out var entry) && entry.Texture.Id != 0)
+                Raylib.UnloadRenderTexture(entry.Texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.Texture.Id != 0)
+                Raylib.UnloadRenderTexture(entry.Texture);
+        }
+        _entries.Clear();
+    }
+
+    private static void Render(Entry entry, TextPainter painter)
+    {
+        entry.Queued = false;
+        var measured = painter.Measure(entry.Text, entry.Size);
+        // Room for the rim all round and the shadow under the letters, in whole pixels so the letters land on the
+        // same pixels as when drawn straight on the screen.
+        int margin = (int)MathF.Ceiling(entry.RimWidth) + 2;
+        int below = (int)MathF.Ceiling(entry.RimWidth * 1.6f) + 2;
+        int width = (int)MathF.Ceiling(measured.X) + 2 * margin;
+        int height = (int)MathF.Ceiling(measured.Y) + margin + below;
+        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
+            return;
+        entry.Texture = Raylib.LoadRenderTexture(width, height);
+        entry.Origin = new Vector2(margin, margin);
+        Raylib.BeginTextureMode(entry.Texture);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as usual; coverage adds up as "over" does, so the texture holds premultiplied colour.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        painter.DrawOutlinedPlain(entry.Text, entry.Origin, entry.Size, entry.Color.WithAlpha(1f), entry.Rim.WithAlpha(entry.Rim.A));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private static ulong Key(ReadOnlySpan<char> line, float size, Engine.Color color, Engine.Color rim)
+    {
+        var hash = new HashCode();
+        hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(line));
+        hash.Add(size);
+        hash.Add(color.R);
+        hash.Add(color.G);
+        hash.Add(color.B);
+        hash.Add(rim);
+        int low = hash.ToHashCode();
+        return ((ulong)(uint)line.Length << 32) | (uint)low;
+    }
+
+    private sealed class Entry(string text, float size, Engine.Color color, Engine.Color rim, float rimWidth, long frame)
+    {
+        public string Text { get; } = text;
+
+        public float Size { get; } = size;
+
+        public Engine.Color Color { get; } = color;
+
+        public Engine.Color Rim { get; } = rim;
+
+        public float RimWidth { get; } = rimWidth;
+
+        public long LastUsed { get; set; } = frame;
+
+        public bool Queued { get; set; }
+
+        public RenderTexture2D Texture { get; set; }
+
+        public Vector2 Origin { get; set; }
+
+        public bool Matches(ReadOnlySpan<char> line, float size, Engine.Color color, Engine.Color rim) =>
+            Size == size && Color.R == color.R && Color.G == color.G && Color.B == color.B && Rim == rim && line.SequenceEqual(Text);
+    }
+}
