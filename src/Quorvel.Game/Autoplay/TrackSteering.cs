@@ -44,6 +44,9 @@ public sealed class TrackSteering : ISteering
     private const int ObstacleKind = 3;
     private const int StripKind = 4;
 
+    /// <summary>Rows a plan can hold without making more: far more than any stretch of 26 units of a level fills.</summary>
+    private const int PreparedRows = 128;
+
     private readonly List<Row> _rows = [];
     private readonly List<Row> _rowPool = [];
     private readonly TrackLookAhead _lookAhead = new();
@@ -105,8 +108,12 @@ public sealed class TrackSteering : ISteering
         float reach = (_movement?._playerSettings.MaxSwerveAmount ?? 1.65f) - 0.05f;
         int count = (int)MathF.Floor(2f * reach / LaneStep) + 1;
         _lanes = [.. Enumerable.Range(0, count).Select(i => -reach + i * LaneStep)];
+        // Rows and their worths are made here for the busiest stretch a level has, so planning never allocates later.
         _rowPool.Clear();
+        for (int i = 0; i < PreparedRows; i++)
+            _rowPool.Add(new Row(_lanes.Length));
         _values = [];
+        EnsureValues(PreparedRows);
         IndexTrack();
         _lifted = true;
     }
