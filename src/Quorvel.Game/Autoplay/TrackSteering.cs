@@ -110,6 +110,8 @@ public sealed class TrackSteering : ISteering
         _lanes = [.. Enumerable.Range(0, count).Select(i => -reach + i * LaneStep)];
         // Rows and their worths are made here for the busiest stretch a level has, so planning never allocates later.
         _rowPool.Clear();
+        _rows.Clear();
+        _rows.Capacity = Math.Max(_rows.Capacity, PreparedRows);
         for (int i = 0; i < PreparedRows; i++)
             _rowPool.Add(new Row(_lanes.Length));
         _values = [];
