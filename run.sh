@@ -21,7 +21,7 @@ fi
 # Published with its code compiled ahead of time (ReadyToRun), so it starts without waiting on the JIT.
 dotnet publish src/Quorvel.Desktop -c Release -r linux-x64 --self-contained false -o src/Quorvel.Desktop/bin/Release/published -nologo -v quiet
 game=(dotnet src/Quorvel.Desktop/bin/Release/published/quorvel.dll "$@")
-if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]] && [[ " $* " != *" validate "* ]] && command -v xvfb-run >/dev/null; then
+if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]] && [[ " $* " != *" validate "* ]] && [[ " $* " != *" balance "* ]] && command -v xvfb-run >/dev/null; then
   # No screen here: draw into a virtual one (useful with --frames and --screenshot).
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}"
 fi

@@ -109,12 +109,18 @@ internal static class SessionRunner
         }
     }
 
-    /// <summary>This program again: the same host running the same game assembly (<c>dotnet quorvel.dll</c>).</summary>
+    /// <summary>
+    /// This program again: its own executable when it was started as one, else the .NET host running the game's
+    /// assembly (<c>dotnet quorvel.dll</c>), as <c>run.sh</c> and the tests start it.
+    /// </summary>
     private static ProcessStartInfo GameProcess()
     {
         string game = typeof(SessionRunner).Assembly.Location;
         string? host = Environment.ProcessPath;
-        bool hostIsDotnet = host is not null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        string hostName = host is null ? "" : Path.GetFileNameWithoutExtension(host);
+        if (host is not null && hostName.Equals(Path.GetFileNameWithoutExtension(game), StringComparison.OrdinalIgnoreCase))
+            return new ProcessStartInfo(host);
+        bool hostIsDotnet = hostName.Equals("dotnet", StringComparison.OrdinalIgnoreCase);
         var start = new ProcessStartInfo(hostIsDotnet ? host! : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(game);
         return start;

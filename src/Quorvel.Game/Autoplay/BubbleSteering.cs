@@ -86,7 +86,7 @@ public sealed class BubbleSteering : ISteering
         _movement = scene.FindObjectOfType<PlayerMovementController>();
         _player = scene.FindObjectOfType<PlayerController>();
         _area = scene.FindObjectOfType<BubbleAreaController>();
-        _rotationSpeed = RemoteFloat.Read(scene.Runtime, PlayerMovementController.RotationSpeedKey, 0.2f);
+        _rotationSpeed = RemoteFloat.Read(scene.Runtime, PlayerMovementController.RotationSpeedKey, 0.2f, 0f, PlayerMovementController.MaxRotationSpeed);
         _target = null;
         _lifted = true;
     }

@@ -10,6 +10,14 @@ public sealed class PlayerMovementController : Component
     public const string SlowMultiplierKey = "SpatulaMovementSlowMultiplier";
     public const string RotationSpeedKey = "SpatulaRotationSpeed";
 
+    /// <summary>The remote walk factor in the bubble area: slow enough to clean, never a standstill.</summary>
+    public const float MinSlowMultiplier = 0.02f;
+
+    public const float MaxSlowMultiplier = 2f;
+
+    /// <summary>The remote turn rate toward the finger; past this the turn is whole in one frame anyway.</summary>
+    public const float MaxRotationSpeed = 100f;
+
     internal PlayerSetting _playerSettings = new(7f, 0.37f, 1.65f);
     private SwerveInputSystem? _swerveInputSystem;
 
@@ -27,8 +35,8 @@ public sealed class PlayerMovementController : Component
     protected override void OnSetUp()
     {
         _swerveInputSystem = FindObjectOfType<SwerveInputSystem>();
-        _paintMovementSlowMultiplier = RemoteFloat.Read(Runtime, SlowMultiplierKey, 0.15f);
-        _rotationSpeed = RemoteFloat.Read(Runtime, RotationSpeedKey, 0.2f);
+        _paintMovementSlowMultiplier = RemoteFloat.Read(Runtime, SlowMultiplierKey, 0.15f, MinSlowMultiplier, MaxSlowMultiplier);
+        _rotationSpeed = RemoteFloat.Read(Runtime, RotationSpeedKey, 0.2f, 0f, MaxRotationSpeed);
         _speed = _playerSettings._speed;
     }
 

@@ -244,4 +244,23 @@ public sealed class SwerveAndMovementTests
         Assert.Equal(movement._playerSettings.MovementSpeed * 0.5f, movement.Transform.Position.Z - z, 0.01f);
         Assert.Contains(game.Log.Warnings, w => w.Contains("SpatulaRotationSpeed", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    [InlineData("1e30")]
+    [InlineData("-1e30")]
+    public void A_remote_walk_factor_the_game_cannot_play_keeps_the_default(string remote)
+    {
+        // A factor of 0 held the character in the bubble area for good; one of 1e30 threw it off the glass.
+        var services = TestServices.Over(new Quorvel.Engine.Services.Testing.MemoryStorage(), $$"""{"SpatulaMovementSlowMultiplier": "{{remote}}"}""");
+        using var game = new GameHost(services).Open(2);
+        var movement = game.Find<PlayerMovementController>();
+        game.TapToStart();
+        EventManager.OnEnterBubbleArea?.Invoke();
+        float z = movement.Transform.Position.Z;
+        game.Host.RunFrames(60);
+        Assert.Equal(movement._playerSettings.MovementSpeed * 0.15f, movement.Transform.Position.Z - z, 0.01f);
+        Assert.Contains(game.Log.Warnings, w => w.Contains("SpatulaMovementSlowMultiplier", StringComparison.Ordinal) && w.Contains("outside", StringComparison.Ordinal));
+    }
 }

@@ -79,15 +79,18 @@ public sealed partial class LevelFuzzTests
     }
 
     /// <summary>
-    /// The longest a level can take: the track and the finish run at the slowest speed the strips allow, every
-    /// barrier hit three times (a throw back and two seconds to run again each), and the start and the result screen.
+    /// The longest a level can take: the way to the finish run at the slowest speed the strips allow, the bubble
+    /// area at its walk (0.15 of the run speed), the finish run, every barrier hit three times (a throw back and
+    /// two seconds to run again each), and the start and the result screen.
     /// </summary>
     private static float SecondsToEnd(LevelFile level)
     {
+        float speed = level.Player.Speed;
         float slowest = level.Objects.OfType<SpeedStripObject>()
             .Select(s => s.SpeedDirection == Quorvel.Game.Track.SpeedPathController.SpeedDirections.Forward ? s.ForwardSpeedBoostMultiplier : s.BackwardSpeedBoostMultiplier)
             .Append(1f).Min();
-        float run = (level.Track.Length + FinishRunTemplate.Length) / (level.Player.Speed * slowest);
+        float area = level.BubbleArea is { } a ? a.End - a.Start : 0f;
+        float run = LevelBuilder.FinishRunStart(level) / (speed * slowest) + area / (speed * 0.15f) + FinishRunTemplate.Length / speed;
         return run + level.Objects.OfType<ObstacleObject>().Count() * 3 * 4f + 30f;
     }
 

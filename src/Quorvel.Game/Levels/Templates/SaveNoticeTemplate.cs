@@ -2,7 +2,7 @@ using Quorvel.Game.Presentation;
 
 namespace Quorvel.Game.Levels.Templates;
 
-/// <summary>The notice that progress cannot be saved: its own canvas over every screen, a dark strip under the level label.</summary>
+/// <summary>The notice that progress cannot be saved: its own canvas over every screen, a thin strip along the bottom edge.</summary>
 internal static class SaveNoticeTemplate
 {
     public static GameObject Create()
@@ -10,9 +10,9 @@ internal static class SaveNoticeTemplate
         var root = new GameObject("Save Notice");
         root.AddComponent<Canvas>(c => c.SortOrder = 20);
         var notice = root.AddComponent<SaveNoticeController>();
-        var strip = UiParts.Card(root, "Strip", UiParts.Top, new Vector2(0f, 170f), new Vector2(860f, 70f), new Color(0.55f, 0.12f, 0.1f, 0.85f), radius: 35f, shadow: 0f);
+        var strip = UiParts.Card(root, "Strip", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(860f, 54f), new Color(0.55f, 0.12f, 0.1f, 0.85f), radius: 27f, shadow: 0f);
         notice._notice = strip.GameObject;
-        notice._text = UiParts.Text(strip.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 60f), 34f, SaveNoticeController.Prefix, Color.White);
+        notice._text = UiParts.Text(strip.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 48f), 30f, SaveNoticeController.Prefix, Color.White);
         strip.GameObject.SetActive(false);
         return root;
     }
