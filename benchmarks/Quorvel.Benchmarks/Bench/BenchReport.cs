@@ -45,7 +45,7 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
             o.WriteLine($"  {"the game (its own pacing)",-34} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
             o.WriteLine($"  {"the game (unpaced)",-34} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
             o.WriteLine($"  {"bare loop, same scene, naive",-34} {"",10} {F(w.BareFrameMs, 2),13} {F(w.BareFrameP99Ms, 2),8}");
-            o.WriteLine($"  game / bare: {F(w.GameFrameMs / w.BareFrameMs, 2)}  (scene: {w.Meshes} meshes, {w.Labels} labels; text draw calls: game {w.GameTextDraws}, bare {w.BareTextDraws})");
+            o.WriteLine($"  game / bare: {F(w.GameFrameMs / w.BareFrameMs, 2)}  (scene: {w.Meshes} meshes, {w.Culled} of them outside the view and not drawn, {w.Labels} labels; text draw calls: game {w.GameTextDraws}, bare {w.BareTextDraws}; the game's simulation {F(w.GameSimulationMs, 2)} ms of its frame)");
         }
         if (Start is { } s)
         {
@@ -86,7 +86,7 @@ internal sealed record PhaseFigures(string Phase, long SteadyFrames, double Byte
 
 internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs);
 
-internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws);
+internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws, double GameSimulationMs, int Culled);
 
 internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio, string Game);
 

@@ -10,7 +10,7 @@ using Quorvel.Game.Levels;
 namespace Quorvel.Benchmarks.Bench;
 
 /// <summary>What a window loop cost: the time between frames, and what the game's frames drew on average.</summary>
-internal sealed record WindowLoopResult(List<double> FrameMs, double Meshes, double Labels, double TextDraws)
+internal sealed record WindowLoopResult(List<double> FrameMs, double Meshes, double Labels, double TextDraws, double SimulationMs = 0, double Culled = 0)
 {
     public double Fps => FrameMs.Count == 0 ? 0 : 1000.0 / FrameMs.Average();
 
@@ -31,22 +31,29 @@ internal static class GameWindowRun
 {
     public const int WarmUpFrames = 60;
 
-    public static WindowLoopResult Play(LevelCatalog catalog, int buildIndex, ulong seed, int frames, bool paced)
+    public static WindowLoopResult Play(LevelCatalog catalog, int buildIndex, ulong seed, int frames, bool paced, bool antialiasing = true)
     {
         GameStatics.Reset();
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(EngineServices.InMemory(seed), new QuorvelScenes(catalog), pointer);
         _ = new AutoplayBot(runtime, pointer, levelsToPlay: 0);
         runtime.Scenes.LoadNow(buildIndex);
-        var options = new WindowOptions { TargetFps = paced ? null : 0, VSync = false, UseMouse = false, FrameLimit = frames + WarmUpFrames, Title = "bench" };
+        var options = new WindowOptions { TargetFps = paced ? null : 0, Antialiasing = antialiasing, VSync = false, UseMouse = false, FrameLimit = frames + WarmUpFrames, Title = "bench" };
         using var window = DesktopWindow.Open(options, runtime.Services.Log);
         window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
             ? Matrix4x4.CreateScale(transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position)
             : null;
         var times = new List<double>();
-        double meshes = 0, labels = 0, draws = 0;
-        long last = 0;
+        double meshes = 0, labels = 0, draws = 0, culled = 0, simulation = 0;
         int seen = 0;
+        long simulationStart = 0;
+        runtime.FrameStarting += () => simulationStart = BenchClock.Now();
+        runtime.FrameEnded += () =>
+        {
+            if (seen > WarmUpFrames + 1)
+                simulation += BenchClock.MicrosecondsSince(simulationStart) / 1000.0;
+        };
+        long last = 0;
         window.FrameStarting += _ =>
         {
             long now = BenchClock.Now();
@@ -58,12 +65,13 @@ internal static class GameWindowRun
                 meshes += counts.Meshes;
                 labels += counts.Labels;
                 draws += counts.TextDraws;
+                culled += counts.Culled;
             }
             last = now;
         };
         window.Run(runtime);
         GameStatics.Reset();
         int n = Math.Max(1, times.Count);
-        return new WindowLoopResult(times, meshes / n, labels / n, draws / n);
+        return new WindowLoopResult(times, meshes / n, labels / n, draws / n, simulation / n, culled / n);
     }
 }

@@ -23,9 +23,9 @@ internal static class WindowCompare
             game.AddRange(last.FrameMs);
             bare.AddRange(BareSceneLoop.Run((int)Math.Round(last.Meshes), (int)Math.Round(last.Labels), frames, Width, Height).FrameMs);
         }
-        var g = new WindowLoopResult(game, last!.Meshes, last.Labels, last.TextDraws);
+        var g = new WindowLoopResult(game, last!.Meshes, last.Labels, last.TextDraws, last.SimulationMs, last.Culled);
         var b = new WindowLoopResult(bare, 0, 0, 0);
         return new WindowResult(Width, Height, catalog.Scenes[buildIndex].Name, frames, paced.Fps, g.Quantile(0.5), g.Quantile(0.99), b.Quantile(0.5), b.Quantile(0.99),
-            (int)Math.Round(g.Meshes), (int)Math.Round(g.Labels), (int)Math.Round(g.Labels) * 10, (int)Math.Round(g.TextDraws));
+            (int)Math.Round(g.Meshes), (int)Math.Round(g.Labels), (int)Math.Round(g.Labels) * 10, (int)Math.Round(g.TextDraws), g.SimulationMs, (int)Math.Round(g.Culled));
     }
 }

@@ -17,7 +17,7 @@ internal sealed class BlobShadows
 
     public Engine.Rendering.Mesh Disc { get; } = Engine.Rendering.Primitives.Plane(1f, 1f);
 
-    public void Draw(List<MeshDraw> draws, Vector3 lightDirection, RenderSettings settings, LitShader shader, Raylib_cs.Mesh disc, Texture2D softCircle)
+    public void Draw(List<MeshDraw> draws, Vector3 lightDirection, RenderSettings settings, LitShader shader, Raylib_cs.Mesh disc, Texture2D softCircle, in Matrix4x4 viewProjection)
     {
         // The shadow leans a little the way the light travels, so it peeks out from under its object.
         var lean = new Vector2(lightDirection.X, lightDirection.Z);
@@ -43,6 +43,8 @@ internal sealed class BlobShadows
             float shift = MathF.Min(height, 2f) * 0.18f;
             var centre = new Vector2((min.X + max.X) / 2f, (min.Z + max.Z) / 2f) + lean * shift;
             var model = Matrix4x4.CreateScale(width, 1f, depth) * Matrix4x4.CreateTranslation(centre.X, Lift, centre.Y);
+            if (!ViewCulling.MaySee(viewProjection, Disc.Bounds, model))
+                continue;
             shader.Draw(disc, model, softCircle, new Vector4(0.02f, 0.03f, 0.1f, alpha), Vector2.One, Vector2.Zero, unlit: true, emission: 0f, opaque: false);
         }
     }
