@@ -51,6 +51,12 @@ internal sealed class PhysicsBody : IRuntimeHandle
     /// <summary>A collider's size changed; shapes are rebuilt before the next step.</summary>
     public bool ShapesChanged { get; set; }
 
+    /// <summary>
+    /// Grows whenever the body is re-placed, its shapes resized or its kind changes: a static body whose number is
+    /// the same as at a test has the same volumes as then, so the test need not be made again.
+    /// </summary>
+    public int PoseVersion { get; private set; }
+
     public bool WakeRequested { get; set; }
 
     public Vector3 PreviousPosition { get; private set; }
@@ -211,6 +217,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
             if (kind != BodyKind.Static)
                 Body.SetActivationState(true);
             Kind = kind;
+            PoseVersion++;
             CurrentPosition = Body.Position;
             CurrentRotation = PoseMath.ToNumerics(Body.Orientation);
             _appliedSettings = -1;
@@ -227,6 +234,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
 
     private void ResizeShapes(Vector3 scale)
     {
+        PoseVersion++;
         foreach (var shape in Shapes)
         {
             shape.Collider.ResizePrimitive(shape.Primitive, scale);
@@ -239,6 +247,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
 
     private void Teleport(Vector3 position, Quaternion rotation)
     {
+        PoseVersion++;
         Body.Position = position;
         Body.Orientation = PoseMath.ToJitter(rotation);
         if (Kind != BodyKind.Static)

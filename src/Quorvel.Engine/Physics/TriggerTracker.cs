@@ -15,6 +15,7 @@ internal sealed class TriggerTracker
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<long> _gone = [];
+    private readonly Dictionary<long, StaticTest> _staticTests = [];
     private Dictionary<long, ColliderPair> _inside = [];
     private Dictionary<long, ColliderPair> _found = [];
 
@@ -71,6 +72,7 @@ internal sealed class TriggerTracker
 
     public void Clear()
     {
+        _staticTests.Clear();
         _inside.Clear();
         _found.Clear();
     }
@@ -92,14 +94,33 @@ internal sealed class TriggerTracker
             if (_found.ContainsKey(key))
                 continue;
             var otherBody = other.RigidBody;
-            var oriA = triggerBody.Orientation;
-            var oriB = otherBody.Orientation;
-            var posA = triggerBody.Position;
-            var posB = otherBody.Position;
-            if (NarrowPhase.Overlap(in trigger, in other, in oriA, in oriB, in posA, in posB))
+            if (Overlap(key, trigger, triggerBody, other, otherBody))
                 _found.Add(key, new ColliderPair(trigger.Collider, other.Collider));
         }
     }
+
+    /// <summary>
+    /// The exact test of a pair. Two static bodies that have not been re-placed or resized since their last test
+    /// overlap as they did then (a trigger on a track piece lies on the ground for the whole level): that answer is kept.
+    /// </summary>
+    private bool Overlap(long key, VolumeShape trigger, Jitter2.Dynamics.RigidBody triggerBody, VolumeShape other, Jitter2.Dynamics.RigidBody otherBody)
+    {
+        var a = triggerBody.Tag as PhysicsBody;
+        var b = otherBody.Tag as PhysicsBody;
+        bool bothStatic = a is { Kind: BodyKind.Static } && b is { Kind: BodyKind.Static };
+        if (bothStatic && _staticTests.TryGetValue(key, out var known) && known.VersionA == a!.PoseVersion && known.VersionB == b!.PoseVersion)
+            return known.Overlap;
+        var oriA = triggerBody.Orientation;
+        var oriB = otherBody.Orientation;
+        var posA = triggerBody.Position;
+        var posB = otherBody.Position;
+        bool overlap = NarrowPhase.Overlap(in trigger, in other, in oriA, in oriB, in posA, in posB);
+        if (bothStatic)
+            _staticTests[key] = new StaticTest(a!.PoseVersion, b!.PoseVersion, overlap);
+        return overlap;
+    }
+
+    private readonly record struct StaticTest(int VersionA, int VersionB, bool Overlap);
 
     private readonly struct CandidateSink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
     {

@@ -113,6 +113,19 @@ public abstract class Tween : IRuntimeHandle
         }
     }
 
+    /// <summary>Back to the start of its first loop, live again, its duration read anew (a speed-based one's from its new distance).</summary>
+    private protected void Rewind()
+    {
+        _elapsed = 0;
+        _loopIndex = 0;
+        IsActive = true;
+        IsComplete = false;
+        if (_speedBased)
+            Duration = _durationOrSpeed > 0f ? Distance() / _durationOrSpeed : 0f;
+        else
+            Duration = _durationOrSpeed;
+    }
+
     /// <summary>Moves the tween on by <paramref name="deltaTime"/>; false once it has ended.</summary>
     internal bool Advance(float deltaTime)
     {

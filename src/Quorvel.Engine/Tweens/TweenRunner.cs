@@ -70,6 +70,37 @@ public sealed class TweenRunner
         _tweens.RemoveAll(static t => !t.IsActive);
     }
 
+    /// <summary>
+    /// A renewed tween takes the place of a new one: its old place in the list is left to a tween that is over (and
+    /// goes at the end of the next advance), and it joins the end as made this frame.
+    /// </summary>
+    internal void Renew(Tween tween)
+    {
+        int at = _tweens.IndexOf(tween);
+        if (at >= 0)
+            _tweens[at] = EndedTween.Instance;
+        Add(tween);
+    }
+
+    /// <summary>Holds the place of a renewed tween until the list is swept; it never runs.</summary>
+    private sealed class EndedTween : Tween
+    {
+        public static readonly EndedTween Instance = new();
+
+        private EndedTween()
+            : base(null, null, 0f) => Kill();
+
+        protected override void Apply(float t)
+        {
+        }
+
+        protected override float Distance() => 0f;
+
+        protected override void Shift()
+        {
+        }
+    }
+
     private T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = _clock.FrameCount;

@@ -6,6 +6,7 @@ namespace Quorvel.Engine.Tweens;
 /// <summary>A tween of a value read and written through a getter and a setter.</summary>
 public sealed class ValueTween<T> : Tween
 {
+    private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly ITweenMath<T> _math;
     private T _start;
@@ -14,6 +15,7 @@ public sealed class ValueTween<T> : Tween
     internal ValueTween(object? target, GameObject? owner, Func<T> getter, Action<T> setter, T end, float duration, ITweenMath<T> math)
         : base(target, owner, duration)
     {
+        _getter = getter;
         _setter = setter;
         _math = math;
         _start = getter();
@@ -23,6 +25,21 @@ public sealed class ValueTween<T> : Tween
     public T StartValue => _start;
 
     public T EndValue => _end;
+
+    /// <summary>
+    /// Starts the tween over toward <paramref name="end"/> from its target's value now, with its settings and
+    /// actions, and runs exactly as a new tween made now would (it first moves next frame, after the tweens made
+    /// before it; a running one is stopped where it is, without completing). A tween renewed every frame (a meter
+    /// easing toward a moving target) so costs no new tween each frame.
+    /// </summary>
+    public ValueTween<T> Renew(T end)
+    {
+        _start = _getter();
+        _end = end;
+        Rewind();
+        Runner?.Renew(this);
+        return this;
+    }
 
     protected override void Apply(float t) => _setter(_math.Lerp(_start, _end, t));
 

@@ -15,7 +15,7 @@ public sealed partial class InGameUIManager
     /// <summary>Seconds each frame's meter tween takes to reach the frame's target.</summary>
     public const float MeterTweenSeconds = 0.2f;
 
-    private Tween? _meterTween;
+    private ValueTween<float>? _meterTween;
 
     /// <summary>The word shown on leaving the last bubble area of this level; null until then.</summary>
     public string? LastReaction { get; private set; }
@@ -63,8 +63,8 @@ public sealed partial class InGameUIManager
             return;
         float coverage = _coverageFillImage?.FillAmount ?? 0f;
         float target = _cleanedBubbleFill + coverage * LevelManager.Instance.BubbleAreaAccuracyAmount;
-        _meterTween?.Kill();
-        _meterTween = _cleanFillBar.TweenFillAmount(MathUtil.Clamp01(target), MeterTweenSeconds);
+        // The tween of the frame before is renewed rather than killed and made again: the same run, no new tween.
+        _meterTween = _meterTween is null ? _cleanFillBar.TweenFillAmount(MathUtil.Clamp01(target), MeterTweenSeconds) : _meterTween.Renew(MathUtil.Clamp01(target));
     }
 
     private void ExitBubbleArea()
