@@ -3,7 +3,7 @@ namespace Quorvel.Game.Autoplay;
 /// <summary>Keeps the record of each level as it is played, by asking every record part.</summary>
 internal sealed class LevelRecorder
 {
-    private readonly List<IRecordPart> _parts = [new PlayerRecordPart(), new TrackRecordPart(), new ShopRecordPart(), new BubbleAreaRecordPart(), new FinishRecordPart(), new TimingRecordPart()];
+    private readonly List<IRecordPart> _parts = [new PlayerRecordPart(), new TrackRecordPart(), new ShopRecordPart(), new BubbleAreaRecordPart(), new FinishRecordPart(), new TimingRecordPart(), new SaveRecordPart()];
     private LevelRecord? _current;
 
     public LevelRecord? Current => _current;

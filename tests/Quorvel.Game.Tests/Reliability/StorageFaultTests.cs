@@ -33,6 +33,8 @@ public sealed class StorageFaultTests
 
             game.PlayOn(bot, 2);
             Assert.Equal(SaveNoticeStrip(reason), game.SaveNotice());
+            // The bot's report names the notice in each level played after a failed save, and none before.
+            Assert.Equal([null, SaveNoticeStrip(reason), SaveNoticeStrip(reason)], bot.Report.Levels.Select(l => l.SaveNotice));
             Assert.Single(game.Log.Warnings, w => w.Contains("Progress could not be saved", StringComparison.Ordinal));
 
             Break(storage, fault, false);

@@ -5,9 +5,9 @@ namespace Quorvel.Game.Tests.Support;
 /// <summary>Test services over a given storage, so that a second "process" can read what the first wrote.</summary>
 public static class TestServices
 {
-    public static EngineServices Over(IStorage storage, string remoteConfigJson = "", ulong seed = 1, IRandom? random = null) => new()
+    public static EngineServices Over(IStorage storage, string remoteConfigJson = "", ulong seed = 1, IRandom? random = null, Action<PublisherEvent>? onEvent = null) => new()
     {
-        Publisher = new RecordingPublisher(RemoteConfig.Parse(remoteConfigJson)),
+        Publisher = new RecordingPublisher(RemoteConfig.Parse(remoteConfigJson), onEvent),
         Analytics = new RecordingAnalytics(),
         Haptics = new RecordingHaptics(),
         Storage = storage,

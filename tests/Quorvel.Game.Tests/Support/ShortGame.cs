@@ -10,11 +10,11 @@ namespace Quorvel.Game.Tests.Support;
 /// </summary>
 internal static class ShortGame
 {
-    public static GameHost Over(IStorage storage)
+    public static GameHost Over(IStorage storage, EngineServices? services = null)
     {
         GameLayers.Register();
         var level = Finish.ShortLevel.File();
-        return new GameHost(TestServices.Over(storage), scenes: new LambdaScenes(
+        return new GameHost(services ?? TestServices.Over(storage), scenes: new LambdaScenes(
             scene => scene.Add(new GameObject("Scene Loader").WithComponent<SceneLoader>()),
             scene => LevelBuilder.Build(level, scene),
             scene => LevelBuilder.Build(level, scene),
