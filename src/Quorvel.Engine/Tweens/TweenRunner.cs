@@ -47,6 +47,16 @@ public sealed class TweenRunner
         return killed;
     }
 
+    /// <summary>Kills, without completing, every tween whose owner is <paramref name="root"/>'s object or one below it.</summary>
+    internal void KillTweensOwnedBelow(Transform root)
+    {
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && tween.Owner is { } owner && owner.Transform.IsChildOf(root))
+                tween.Kill();
+        }
+    }
+
     public bool IsTweening(object target) => _tweens.Exists(t => t.IsActive && ReferenceEquals(t.Target, target));
 
     public void KillAll()
