@@ -55,6 +55,7 @@ internal static class HudTemplate
             i.Sprite = TextureLibrary.Coin;
             i.Shape = ImageShape.Circle;
         });
+        icon.AddComponent<MoneyIconFlight>();
         return icon;
     }
 }
