@@ -18,7 +18,7 @@ internal static class BenchCommand
             Console.Error.WriteLine(problem);
             return 1;
         }
-        var catalog = LevelCatalog.Load(LevelCatalog.DefaultContentFolder);
+        var catalog = LevelCatalog.Load(options.Content ?? LevelCatalog.DefaultContentFolder);
         var levels = options.Levels ?? [.. Enumerable.Range(2, catalog.Scenes.Count - 2)];
         if (levels.FirstOrDefault(l => l < 1 || l >= catalog.Scenes.Count) is int bad && bad != 0)
         {
@@ -26,8 +26,10 @@ internal static class BenchCommand
             return 1;
         }
 
-        // One level played first and thrown away, so the code is compiled and warm before anything is timed.
-        HeadlessLevelRun.Play(catalog, levels[0], options.Seed);
+        // Every level played once first and thrown away, so the code each one reaches is compiled in full (the
+        // JIT's later tier) before anything is timed: the figures are of a warm game, not of its first minutes.
+        foreach (int level in levels)
+            HeadlessLevelRun.Play(catalog, level, options.Seed);
         using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
         var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler)).ToList();
         var report = new BenchReport(results);

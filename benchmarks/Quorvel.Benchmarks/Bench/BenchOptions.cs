@@ -12,6 +12,9 @@ internal sealed record BenchOptions
 
     public string? Out { get; init; }
 
+    /// <summary>Folder with the build list and level files (default: the shipped content beside this program).</summary>
+    public string? Content { get; init; }
+
     public ulong Seed { get; init; } = 1;
 
     /// <summary>Start-up runs of each program, taken in turn.</summary>
@@ -42,6 +45,9 @@ internal sealed record BenchOptions
                 case "--out" when Value() is { } path:
                     options = options with { Out = path };
                     break;
+                case "--content" when Value() is { } folder:
+                    options = options with { Content = folder };
+                    break;
                 case "--seed" when ulong.TryParse(Value(), out ulong seed):
                     options = options with { Seed = seed };
                     break;
@@ -52,7 +58,7 @@ internal sealed record BenchOptions
                     options = options with { WindowFrames = frames };
                     break;
                 default:
-                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--start-runs N] [--window-frames N]";
+                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N]";
                     return options;
             }
         }

@@ -102,6 +102,9 @@ public sealed class PaintableSurface : Component
             int row = y * mask.Width;
             for (int x = x0; x <= x1; x++)
             {
+                // A texel painted in full takes no more: the blade passes over the same glass frame after frame.
+                if (texels[row + x] == byte.MaxValue)
+                    continue;
                 float px = left + (x + 0.5f) * texelX;
                 // The nearest point of the stroke, and the reach of the ball there.
                 float t = segmentLengthSquared > 0f ? MathUtil.Clamp01(((px - a.X) * segment.X + (pz - a.Z) * segment.Y) / segmentLengthSquared) : 0f;

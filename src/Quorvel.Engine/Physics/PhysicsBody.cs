@@ -17,6 +17,8 @@ internal sealed class PhysicsBody : IRuntimeHandle
     private Quaternion _syncedRotation;
     private Vector3 _syncedScale;
     private int _appliedSettings = -1;
+    private int _syncedChanges;
+    private bool _synced;
 
     public PhysicsBody(PhysicsWorld owner, GameObject obj, RigidBody body)
     {
@@ -130,6 +132,9 @@ internal sealed class PhysicsBody : IRuntimeHandle
     public void SyncBeforeStep(float dt)
     {
         var t = Object.Transform;
+        // A static body whose transform has not changed since the last step is where it was: nothing to bring in.
+        if (Kind == BodyKind.Static && Rigidbody is null && !ShapesChanged && !WakeRequested && t.Changes == _syncedChanges && _synced)
+            return;
         var position = t.Position;
         var rotation = t.Rotation;
         var scale = t.LossyScale;
@@ -161,6 +166,8 @@ internal sealed class PhysicsBody : IRuntimeHandle
         _syncedPosition = position;
         _syncedRotation = rotation;
         _syncedScale = scale;
+        _syncedChanges = t.Changes;
+        _synced = true;
         PreviousPosition = Body.Position;
         PreviousRotation = PoseMath.ToNumerics(Body.Orientation);
     }

@@ -225,12 +225,19 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+    /// <summary>
+    /// Grows each time the world placement may have changed since it was last read (the object's own placement, its
+    /// parent's, or its parent): one that has not grown since a reading still has the placement read then.
+    /// </summary>
+    internal int Changes { get; private set; }
+
     private void MarkDirty()
     {
         // A dirty object's children are dirty already: they were marked with it and refresh through it.
         if (_dirty)
             return;
         _dirty = true;
+        Changes++;
         for (int i = 0; i < _children.Count; i++)
             _children[i].MarkDirty();
     }
