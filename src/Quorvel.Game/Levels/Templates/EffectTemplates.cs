@@ -74,9 +74,11 @@ internal static class EffectTemplates
     private static GameObject MoneyWithLabel()
     {
         var effect = Effect("Bubble Money", Coins(8));
-        var label = Shapes.Child(effect, "Amount", new Vector3(0f, 0.6f, 0f));
+        // Right of the income pop-up that the same payment shows beside the player, so the two do not cover each
+        // other; it climbs quickly, so the labels of payments a quarter second apart do not pile up either.
+        var label = Shapes.Child(effect, "Amount", new Vector3(0.9f, 0.6f, 0f));
         label.AddComponent<WorldText>(t => { t.Text = "$"; t.FontSize = 0.45f; t.Color = Palette.Gold; });
-        label.AddComponent<RiseAndFade>();
+        label.AddComponent<RiseAndFade>(r => { r.Seconds = 0.8f; r.Rise = 1.8f; });
         return effect;
     }
 }
