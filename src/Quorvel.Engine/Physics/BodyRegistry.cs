@@ -135,7 +135,7 @@ internal sealed class BodyRegistry
         _bodies.Remove(body);
         // An object of a recycled copy will be back: its body waits, empty and still, out of every contact, and
         // is taken up again as it was made instead of a new one.
-        if (body.Object.KeepsBodyWhenGone && !body.Object.IsDestroyed)
+        if (body.Object.KeepsBodyWhenGone && body.Object.AwaitsReuse)
         {
             body.Park();
             _parked[body.Object] = body;

@@ -2,7 +2,7 @@ namespace Quorvel.Engine.Scenes;
 
 /// <summary>
 /// Copies of a template that recycles its copies (<see cref="GameObject.RecyclesCopies"/>): a destroyed copy is not
-/// thrown away but put back, with every object's name, layer, switch and placement and every component's life as a
+/// thrown away but put back (destroyed to whoever still holds it), with every object's name, layer, switch and placement and every component's life as a
 /// new copy's, and the next copy of the template is that object made new. A copy spawned many times a level (a
 /// bullet, an effect, a pop-up) so costs no garbage after the first few. A component whose fields change during its
 /// life puts them back in <see cref="Component.OnRecycled"/>.
@@ -20,6 +20,7 @@ internal static class CopyRecycling
         if (template.SpareCopies is { Count: > 0 } spares && spares.Peek().RecycledAtStep < physicsStep)
         {
             var copy = spares.Dequeue();
+            MarkWaiting(copy.Transform, false);
             Renew(copy.Transform, template.Transform);
             return copy;
         }
@@ -30,6 +31,19 @@ internal static class CopyRecycling
             KeepBodies(made.Transform);
         }
         return made;
+    }
+
+    // While it waits, a copy is destroyed to everything that still holds it; it is made whole when taken again.
+    private static void MarkWaiting(Transform transform, bool waiting)
+    {
+        var obj = transform.GameObject;
+        obj.AwaitsReuse = waiting;
+        obj.IsDestroyed = waiting;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            components[i].IsDestroyed = waiting;
+        for (int i = 0; i < transform.ChildCount; i++)
+            MarkWaiting(transform.GetChild(i), waiting);
     }
 
     private static void KeepBodies(Transform transform)
@@ -69,6 +83,7 @@ internal static class CopyRecycling
     {
         copy.DestroyRequested = false;
         copy.RecycledAtStep = physicsStep;
+        MarkWaiting(copy.Transform, true);
         (template.SpareCopies ??= new Queue<GameObject>()).Enqueue(copy);
     }
 

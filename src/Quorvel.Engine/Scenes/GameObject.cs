@@ -65,6 +65,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Part of a recycling copy: its physics body is kept while it is out of the world, for when it is back.</summary>
     internal bool KeepsBodyWhenGone { get; set; }
 
+    /// <summary>A recycled copy waiting to be the next copy of its template (destroyed until then).</summary>
+    internal bool AwaitsReuse { get; set; }
+
     /// <summary>On a recycling template: its destroyed copies, waiting to be copies again.</summary>
     internal Queue<GameObject>? SpareCopies { get; set; }
 

@@ -23,16 +23,19 @@ public sealed class CopyRecyclingTests
         var first = runtime.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
         host.RunFrame();
         int firstId = first.InstanceId;
-        int firstProbeId = first.GetComponent<LifeProbe>()!.InstanceId;
+        var probe = first.GetComponent<LifeProbe>()!;
+        int firstProbeId = probe.InstanceId;
         // What its life changed: its layer, a child's placement, a running tween and a timed sequence.
         first.Layer = 0;
         first.Transform.GetChild(0).LocalPosition = new Vector3(9f, 9f, 9f);
         first.Transform.TweenPositionX(100f, 10f);
         bool sequenceRan = false;
-        first.GetComponent<LifeProbe>()!.StartSequence(Later(() => sequenceRan = true));
+        probe.StartSequence(Later(() => sequenceRan = true));
         runtime.Destroy(first);
         host.RunFrame();
-        Assert.False(first.IsDestroyed);
+        // Destroyed to whoever still holds it while it waits.
+        Assert.True(first.IsDestroyed);
+        Assert.True(probe.IsDestroyed);
         Assert.Null(first.Scene);
         journal.Take();
 
@@ -41,6 +44,7 @@ public sealed class CopyRecyclingTests
         host.RunFrames(3);
 
         Assert.Same(first, second);
+        Assert.True(second.IsAlive());
         Assert.True(second.InstanceId > firstId);
         Assert.True(second.GetComponent<LifeProbe>()!.InstanceId > firstProbeId);
         Assert.Equal(7, second.Layer);
