@@ -110,9 +110,17 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>Copies a template into the loaded scene at a world position and rotation, under an optional parent.</summary>
-    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Place(CopyRecycling.TakeOrCopy(template, Physics.StepCount), position, rotation, parent);
+
+    /// <summary>
+    /// Puts a detached copy (made ahead with <see cref="ObjectCopier.Copy"/>, so a busy moment does not pay for the
+    /// copying) into the loaded scene as <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/> would.
+    /// </summary>
+    public GameObject Place(GameObject copy, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = CopyRecycling.TakeOrCopy(template, Physics.StepCount);
+        if (copy.Scene is not null || copy.Transform.Parent is not null)
+            throw new InvalidOperationException($"'{copy.Name}' is in a scene already; only a detached copy can be placed.");
         if (parent is not null)
         {
             copy.Transform.PlaceUnder(parent, position, rotation);

@@ -28,8 +28,7 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     {
         var effect = Spawn(_bubbleMoneyParticle, spawnPos, Quaternion.Identity);
         var label = effect?.GetComponentInChildren<WorldText>();
-        if (label is not null)
-            label.Text = string.Format(CultureInfo.CurrentCulture, "{0:f0}$", income);
+        label?.ShowNumber(income, static amount => string.Format(CultureInfo.CurrentCulture, "{0:f0}$", (float)amount));
     }
 
     public void SpawnCollectableDebrisParticle(Vector3 spawnPos) => Spawn(_collectableDebris, spawnPos, Rotation.FromEuler(-45f, 180f, 0f));
