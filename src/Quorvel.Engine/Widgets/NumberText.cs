@@ -11,9 +11,12 @@ internal struct NumberText
     private Func<double, string>? _format;
     private bool _stale;
 
-    /// <summary>True when the label shows this number written this way already (or will when read).</summary>
+    /// <summary>
+    /// True when the label shows this number written this way already (or will when read). Compared bit for bit:
+    /// a negative zero is another number than zero to a format that writes its sign.
+    /// </summary>
     public readonly bool Shows(double number, Func<double, string> format) =>
-        ReferenceEquals(_format, format) && _number.Equals(number);
+        ReferenceEquals(_format, format) && BitConverter.DoubleToInt64Bits(_number) == BitConverter.DoubleToInt64Bits(number);
 
     public void Set(double number, Func<double, string> format)
     {
