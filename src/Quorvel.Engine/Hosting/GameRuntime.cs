@@ -133,6 +133,19 @@ public sealed class GameRuntime : IDisposable
         return copy;
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a template that recycles its copies ahead, with their physics bodies
+    /// waiting out of the world, for the first copies asked for during play: a level calls it while it loads, so
+    /// its first shots and effects make no garbage either. Nothing for a template that does not recycle.
+    /// </summary>
+    public void PrepareCopies(GameObject template, int count)
+    {
+        if (!template.RecyclesCopies)
+            return;
+        for (int i = 0; i < count; i++)
+            CopyRecycling.Prepare(template);
+    }
+
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>
     public GameObject Instantiate(GameObject template, Transform parent)
     {

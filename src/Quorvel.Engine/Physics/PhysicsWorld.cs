@@ -115,6 +115,20 @@ public sealed class PhysicsWorld
         _scene.Registry.Mark(obj);
     }
 
+    /// <summary>Makes the bodies of a copy prepared ahead and parks them, to be taken up when the copy joins the world.</summary>
+    internal void PrepareBodies(GameObject copy)
+    {
+        _scene ??= new PhysicsScene(this, CollisionMatrix, _gravity);
+        PrepareBodies(_scene.Registry, copy.Transform);
+    }
+
+    private static void PrepareBodies(BodyRegistry registry, Transform transform)
+    {
+        registry.PrepareParked(transform.GameObject);
+        for (int i = 0; i < transform.ChildCount; i++)
+            PrepareBodies(registry, transform.GetChild(i));
+    }
+
     /// <summary>The scene was unloaded: every body goes, and the next scene starts an empty world.</summary>
     internal void Reset()
     {

@@ -13,6 +13,18 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     internal GameObject? _bubbleMoneyParticle;
     internal GameObject? _collectableDebris;
 
+    /// <summary>Copies of each effect made while the level loads; more are copied when more play at once.</summary>
+    public const int PreparedEffects = 8;
+
+    protected override void OnSetUp()
+    {
+        foreach (var effect in (ReadOnlySpan<GameObject?>)[_bulletExplodeParticle, _moneyParticle, _bubblePoofParticleObj, _collectablePoofParticleObj, _woodenParticleObj, _bubbleMoneyParticle, _collectableDebris])
+        {
+            if (effect is not null)
+                Runtime.PrepareCopies(effect, PreparedEffects);
+        }
+    }
+
     public void SpawnBulletObstacleParticle(Vector3 spawnPos) => Spawn(_bulletExplodeParticle, spawnPos, Quaternion.Identity);
 
     public void CollectMoneyParticle(Vector3 spawnPos) => Spawn(_moneyParticle, spawnPos, Quaternion.Identity);
