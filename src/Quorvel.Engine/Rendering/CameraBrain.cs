@@ -22,7 +22,19 @@ public sealed class CameraBrain : Component
 
     protected override void OnSetUp() => _camera = GetComponent<Camera>();
 
+    // A scene loaded between frames is drawn before any of its frames runs: place the camera as soon as the load
+    // is done, or that first picture shows the camera where its object was made rather than where it looks.
+    protected override void OnEnabled() => Runtime.Scenes.SceneLoaded += PlaceAfterLoad;
+
+    protected override void OnDisabled() => Runtime.Scenes.SceneLoaded -= PlaceAfterLoad;
+
     protected override void OnLateFrame() => Refresh(Time.DeltaTime);
+
+    private void PlaceAfterLoad(Scene scene)
+    {
+        if (scene == GameObject.Scene)
+            Refresh(0f);
+    }
 
     /// <summary>Places the camera now; the engine calls it every frame after the frame steps.</summary>
     public void Refresh(float deltaTime)

@@ -30,13 +30,13 @@ public static class LevelBuilder
         var player = scene.Add(PlayerTemplate.Create(level.Player, BulletTemplate.Create()));
         scene.Add(CameraRigTemplate.Create(player.Transform));
         scene.Add(IncomePopUpTemplate.Create());
-        scene.Add(HudTemplate.Create(systems.GetComponent<Presentation.IncrementalManager>()!));
+        var progressBar = ProgressBarTemplate.Create(finishStart, level.BubbleArea is { } stretch ? (stretch.Start, stretch.End) : null);
+        scene.Add(HudTemplate.Create(systems.GetComponent<Presentation.IncrementalManager>()!, progressBar));
         scene.Add(SaveNoticeTemplate.Create());
 
         scene.Add(FinishRunTemplate.Create(finishStart));
         scene.Add(HighScoreSignTemplate.Create());
         scene.Add(ResultScreenTemplate.Create(data.CurrentPlayerRank));
-        scene.Add(ProgressBarTemplate.Create(finishStart, level.BubbleArea is { } stretch ? (stretch.Start, stretch.End) : null));
         scene.Add(PauseScreenTemplate.Create());
         scene.Add(EditorPanelTemplate.Create(PlatformMaterial, LevelNames(scene)));
     }

@@ -50,14 +50,22 @@ public sealed partial class InGameUIManager : Component
     internal Label? _levelText;
     internal Button? _privacyButton;
     internal PrivacyPanel? _privacyPanel;
+    internal Button? _pauseButton;
+
+    /// <summary>The pill around the haptics switch: a tap on it flips the switch as a tap on the switch does.</summary>
+    internal Button? _hapticsPill;
 
     /// <summary>The settings button of the header; other parts open their panels from its clicks.</summary>
     public Button? SettingsButton => _settingsImage;
+
+    /// <summary>The pause button of the header, for touch play; the pause screen listens to its clicks.</summary>
+    public Button? PauseButton => _pauseButton;
 
     protected override void OnEnabled()
     {
         _privacyButton?.AddListener(DirectPrivacy);
         _vibrationSlider?.OnClick.AddListener(SetVibration);
+        _hapticsPill?.AddListener(SetVibration);
         EventManager.OnGameStart += GameStarted;
         EventManager.OnIncrementalUpgrade += SetIncrementalUI;
         EventManager.OnIncomeChange += UpdateMoneyText;
@@ -72,6 +80,7 @@ public sealed partial class InGameUIManager : Component
     {
         _privacyButton?.RemoveListener(DirectPrivacy);
         _vibrationSlider?.OnClick.RemoveListener(SetVibration);
+        _hapticsPill?.RemoveListener(SetVibration);
         EventManager.OnGameStart -= GameStarted;
         EventManager.OnIncrementalUpgrade -= SetIncrementalUI;
         EventManager.OnIncomeChange -= UpdateMoneyText;

@@ -1,19 +1,18 @@
-using System.Globalization;
 using Quorvel.Game.Player;
 
 namespace Quorvel.Game.Presentation;
 
 /// <summary>
 /// The thin bar at the top of the screen: how far the character has come from the start line to the finish run,
-/// with the stretch of the bubble area marked on it and "LEVEL {n}" beside it. It follows the character after
-/// every frame's movement and leaves with the win, when the result screen takes over.
+/// with the stretch of the bubble area marked on it. It sits in the HUD's level header beside the level label
+/// ("LEVEL {n}", the HUD's own), follows the character after every frame's movement and leaves with the win, when
+/// the result screen takes over.
 /// </summary>
 public sealed class LevelProgressBar : Component
 {
     internal Image? _fill;
     internal Widget? _marker;
     internal Widget? _bubbleMarker;
-    internal Label? _levelText;
 
     /// <summary>Width of the bar's inside on the canvas, along which the fill and the marker run.</summary>
     internal float _barWidth = 800f;
@@ -50,8 +49,6 @@ public sealed class LevelProgressBar : Component
     {
         _player = FindObjectOfType<PlayerController>()?.Transform;
         _startZ = _player?.Position.Z ?? 0f;
-        if (_levelText is not null)
-            _levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", PersistData.Instance.CurrentLevel);
         PlaceBubbleMarker();
         Follow();
     }

@@ -64,6 +64,36 @@ public sealed class CameraBrainTests : IDisposable
     private Vector3 CameraPosition => _camera.Transform.Position;
 
     [Fact]
+    public void A_scene_loaded_between_frames_has_its_camera_placed_before_the_first_picture_of_it()
+    {
+        Camera? loaded = null;
+        using var host = TestHost.Boot(
+            scene => scene.AddObject("Main").AddComponent<Camera>().GameObject.AddComponent<CameraBrain>(),
+            scene =>
+            {
+                var main = scene.AddObject("Main");
+                loaded = main.AddComponent<Camera>();
+                main.AddComponent<CameraBrain>();
+                var runner = scene.AddObject("Runner").Transform;
+                runner.LocalPosition = new Vector3(2f, 0f, 40f);
+                scene.AddObject("Follow").AddComponent<VirtualCamera>(v =>
+                {
+                    v.Follow = runner;
+                    v.FollowOffset = new Vector3(0f, 5f, -3f);
+                    v.FieldOfView = 48f;
+                });
+            });
+        host.RunFrame();
+        host.Runtime.Scenes.LoadScene(1);
+        // The load is carried out at the end of this frame; the window draws the new scene before its first frame.
+        host.RunFrame();
+
+        Assert.NotNull(loaded);
+        Assert.Equal(new Vector3(2f, 5f, 37f), loaded.Transform.Position);
+        Assert.Equal(48f, loaded.FieldOfView);
+    }
+
+    [Fact]
     public void The_camera_follows_its_target_at_the_offset_with_the_lens_of_the_virtual_camera()
     {
         _runner.Position = new Vector3(1.5f, 0f, 20f);

@@ -237,6 +237,58 @@ public sealed class BubbleTests
         Assert.InRange(bubble.Transform.LocalScale.Z, z0, 1.5f * z0 + 0.001f);
     }
 
+    [Theory]
+    // releases after a full squash, the length then as a share of the designed length: the first release gives the
+    // squashed bubble its length back, the second stretches it by half again, and there it stays however often the
+    // spatula meets it and loses it again (half again each time would make it 2.25, 3.4... times as long)
+    [InlineData(1, 1f)]
+    [InlineData(2, 1.5f)]
+    [InlineData(3, 1.5f)]
+    [InlineData(4, 1.5f)]
+    public void Each_release_stretches_by_half_again_up_to_half_again_the_length_at_the_first_touch(int releases, float length)
+    {
+        var (area, bubble) = Ready(0.5f);
+        using var _ = area;
+        float z0 = bubble.Transform.LocalScale.Z;
+        area.Touch(bubble);
+        for (int i = 0; i < 66; i++)
+        {
+            bubble.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            bubble.Transform.Position = bubble.Transform.Position with { Z = area.Blade().Z + 0.4f };
+            area.Host.RunFrame();
+        }
+
+        for (int i = 0; i < releases; i++)
+        {
+            if (i > 0)
+                area.Touch(bubble);
+            bubble.Transform.Position += new Vector3(0f, 0f, 1.5f);
+            area.Host.RunSeconds(1.1f);
+            Assert.True(bubble.IsFree);
+        }
+
+        Assert.Equal(length * z0, bubble.Transform.LocalScale.Z, 0.005f);
+    }
+
+    [Fact]
+    public void A_copy_born_pushed_stretches_at_its_first_release_without_a_squash()
+    {
+        // A draw of 0.1 keeps both copies, whatever the spatula.
+        var (area, bubble) = Ready(0.9f, random: new FixedRandom(0.1f));
+        using var _ = area;
+        area.Touch(bubble);
+        var copy = area.Bubbles().First(b => b != bubble);
+        float born = copy.Transform.LocalScale.Z;
+        Assert.Equal(0.75f * 0.9f, born, 0.001f);
+        Assert.False(copy.IsFree);
+
+        copy.Transform.Position += new Vector3(0f, 0f, 1.5f);
+        area.Host.RunSeconds(1.1f);
+
+        Assert.True(copy.IsFree);
+        Assert.Equal(1.5f * born, copy.Transform.LocalScale.Z, 0.005f);
+    }
+
     [Fact]
     public void Bubbles_meet_the_spatula_and_nothing_else()
     {

@@ -1,4 +1,7 @@
 using Quorvel.Engine.Services.Testing;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Widgets;
+using Quorvel.Game.Levels.Templates;
 using Quorvel.Game.Player;
 using Quorvel.Game.Presentation;
 using Quorvel.Game.Tests.Support;
@@ -57,10 +60,11 @@ public sealed class HudControlsTests
         game.Host.Tap(slider.Rect.Center);
         Assert.Equal((1f, true, true), (slider.Value, haptics.Enabled, preferences.GetBool(InGameUIManager.HapticModeKey, false)));
 
-        // A press on the switch's pill beside the switch (on its phone icon) changes nothing and starts nothing.
-        var pill = slider.Transform.Parent!.GameObject.GetComponent<Quorvel.Engine.Widgets.Image>()!.Rect;
+        // The switch's whole pill is its target: a tap beside the switch (on its phone icon) flips it the same way,
+        // stores the choice, and starts nothing.
+        var pill = slider.Transform.Parent!.GameObject.GetComponent<Image>()!.Rect;
         game.Host.Tap(new Vector2(pill.X + 40f, pill.Center.Y));
-        Assert.Equal(1f, slider.Value);
+        Assert.Equal((0f, false, false), (slider.Value, haptics.Enabled, preferences.GetBool(InGameUIManager.HapticModeKey, true)));
         Assert.Equal(PlayerStates.Idle, PlayerController.PlayerState);
     }
 
@@ -89,6 +93,62 @@ public sealed class HudControlsTests
         Assert.True(hud.GameObject.ActiveSelf);
         hud.GameUIStatus(true);
         Assert.All(parts, p => Assert.True(p.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_header_controls_sit_in_one_row_in_the_top_right_corner_each_a_thumb_and_clear_of_one_another()
+    {
+        using var game = new GameHost().Open(2);
+        game.Host.RunFrame();
+        var hud = game.Find<InGameUIManager>();
+        var controls = new (string Name, CanvasRect Rect)[]
+        {
+            ("haptics", hud._hapticsPill!.Rect),
+            ("privacy", hud._privacyButton!.Rect),
+            ("settings", hud.SettingsButton!.Rect),
+            ("pause", hud.PauseButton!.Rect),
+        };
+        var money = hud._moneyImage!.GetComponent<Image>()!.Rect;
+        var levelHeader = hud._levelText!.Transform.Parent!.GameObject.GetComponent<Container>()!.Rect;
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var (name, rect) = controls[i];
+            Assert.True(rect.Width >= 88f && rect.Height >= 88f, $"the {name} control is {rect.Width} x {rect.Height}");
+            // Below the level header, no lower than the money pill, in the corner: a gap from the money keeps them apart.
+            Assert.True(rect.Y >= levelHeader.Y + levelHeader.Height && rect.Y + rect.Height <= money.Y + money.Height + 1f, $"the {name} control spans y {rect.Y} to {rect.Y + rect.Height}");
+            Assert.True(rect.X >= money.X + money.Width + 150f && rect.X + rect.Width <= Canvas.DefaultReferenceSize.X, $"the {name} control starts at x {rect.X}");
+            for (int j = i + 1; j < controls.Length; j++)
+                Assert.False(Overlap(rect, controls[j].Rect), $"the {name} and {controls[j].Name} controls overlap");
+        }
+    }
+
+    private static bool Overlap(CanvasRect a, CanvasRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void The_privacy_card_opened_during_a_run_holds_the_game_until_it_is_closed()
+    {
+        using var game = new GameHost().Open(2).WithClearTrack();
+        var player = game.Find<PlayerController>().Transform;
+        game.TapToStart();
+        game.Host.RunSeconds(0.5f);
+        game.Runtime.Clock.TimeScale = 0.5f;
+
+        game.Host.Tap(HudTemplate.PrivacyButtonCentre);
+        var privacy = game.Find<PrivacyPanel>();
+        Assert.True(privacy.IsOpen);
+        float z = player.Position.Z;
+        game.Host.RunSeconds(1f);
+        Assert.Equal(z, player.Position.Z);
+        // The card pops in on real time, though game time stands.
+        Assert.Equal(1f, privacy._card!.Transform.LocalScale.X, 3);
+
+        game.Host.TapKey(InputKeys.Confirm);
+        Assert.False(privacy.IsOpen);
+        Assert.Equal(0.5f, game.Runtime.Clock.TimeScale);
+        game.Host.RunSeconds(0.5f);
+        Assert.True(player.Position.Z > z, "the run goes on once the card is closed");
+        Assert.Equal(PlayerStates.Run, PlayerController.PlayerState);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Input;
+using Quorvel.Game.Levels.Templates;
 using Quorvel.Game.Player;
 using Quorvel.Game.Presentation;
 using Quorvel.Game.Presentation.Pause;
@@ -122,6 +123,32 @@ public sealed class PauseTests : IDisposable
         Assert.True(Pause._pauseCard.ActiveSelf);
         _game.Host.TapKey(InputKeys.Pause);
         Assert.False(Pause.IsPaused);
+    }
+
+    [Fact]
+    public void The_huds_pause_button_pauses_a_touch_player_and_never_counts_as_the_tap_that_starts_the_run()
+    {
+        var button = _game.Find<InGameUIManager>().PauseButton!;
+        Assert.Equal(HudTemplate.PauseButtonCentre, button.Rect.Center);
+        Assert.Same(button, _game.Runtime.Widgets.HitTest(HudTemplate.PauseButtonCentre));
+
+        _game.Host.Tap(HudTemplate.PauseButtonCentre);
+        Assert.True(Pause.IsPaused);
+        Assert.True(Pause._pauseCard!.ActiveSelf);
+        Assert.False(GameManager.Instance.IsGameStarted);
+        _game.Host.Tap(Pause._resumeButton!.Rect.Center);
+        Assert.False(GameManager.Instance.IsGameStarted);
+
+        _game.TapToStart();
+        _game.Host.RunSeconds(0.5f);
+        _game.Host.Tap(HudTemplate.PauseButtonCentre);
+        Assert.True(Pause.IsPaused);
+        float z = PlayerZ;
+        _game.Host.RunSeconds(1f);
+        Assert.Equal(z, PlayerZ);
+        _game.Host.TapKey(InputKeys.Pause);
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(2, Pause.PauseCount);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Widgets;
 using Quorvel.Game.Finish;
 using Quorvel.Game.Levels.Templates;
 using Quorvel.Game.Player;
@@ -19,7 +20,6 @@ public sealed class ProgressBarTests
         var finishZ = game.Find<EndGameController>().Transform.Position.Z;
         game.Host.RunFrame();
         Assert.Equal(0f, bar.Fraction);
-        Assert.Equal("LEVEL 1", bar._levelText!.Text);
 
         game.TapToStart();
         game.Host.RunSeconds(2f);
@@ -28,6 +28,34 @@ public sealed class ProgressBarTests
         Assert.Equal(expected, bar.Fraction, 3);
         Assert.Equal(expected, bar._fill!.FillAmount, 3);
         Assert.Equal(expected * bar._barWidth, bar._marker!.Position.X, 1);
+    }
+
+    [Fact]
+    public void The_level_is_named_once_by_the_HUD_label_beside_the_bar_and_both_go_with_the_header()
+    {
+        using var game = new GameHost().Open(2);
+        game.Host.RunFrame();
+        var hud = game.Find<InGameUIManager>();
+        var bar = game.Find<LevelProgressBar>();
+        // The upgrade cards name their own levels; apart from them one label on screen names the level.
+        var cards = hud.incrementalsObj!.GetComponentsInChildren<Label>();
+        var levelLabels = game.Scene.FindObjectsOfType<Label>().Where(l => l.Text.StartsWith("LEVEL", StringComparison.Ordinal) && !cards.Contains(l));
+        Assert.Same(hud._levelText, Assert.Single(levelLabels));
+        Assert.Equal("LEVEL 1", hud._levelText!.Text);
+        Assert.Empty(bar.GameObject.GetComponentsInChildren<Label>(includeInactive: true));
+
+        // The label sits left of the bar, in the same strip.
+        var label = hud._levelText.Rect;
+        var track = bar.GetComponent<Container>()!.Rect;
+        Assert.True(label.X + label.Width <= track.X, $"the label ends at {label.X + label.Width}, the bar starts at {track.X}");
+        Assert.InRange(label.Center.Y - track.Center.Y, -4f, 4f);
+
+        var header = hud._levelText.Transform.Parent!.GameObject;
+        Assert.Same(header, bar.Transform.Parent!.GameObject);
+        hud.GameUIStatus(false);
+        Assert.False(bar.IsActiveAndEnabled);
+        hud.GameUIStatus(true);
+        Assert.True(bar.IsActiveAndEnabled);
     }
 
     [Theory]

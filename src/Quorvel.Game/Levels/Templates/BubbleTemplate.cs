@@ -39,22 +39,36 @@ internal static class BubbleTemplate
         return bubble;
     }
 
-    /// <summary>A clear glossy dome over the bump, with a bright shine toward the light.</summary>
+    /// <summary>
+    /// A clear glossy dome over the bump that reads on the pale glass from high above: a soft shadow around its
+    /// foot, a faintly blue skin with a pink sheen, a bright rim with a darker line outside it, and two shines
+    /// toward the light.
+    /// </summary>
     private static GameObject Dome(GameObject bubble)
     {
         var dome = Shapes.Child(bubble, "Dome", Vector3.Zero);
         dome.Layer = GameLayers.Default;
-        var skin = new Material("bubble-skin", new Color(0.9f, 0.97f, 1f, 0.32f)) { Transparent = true, Emission = 0.2f };
-        var shine = new Material("bubble-shine", new Color(1f, 1f, 1f, 0.9f)) { Transparent = true, Shading = ShadingMode.Unlit };
-        var rim = new Material("bubble-rim", new Color(0.75f, 0.9f, 1f, 0.35f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var shadow = new Material("bubble-shadow", new Color(0.06f, 0.12f, 0.3f, 0.42f)) { Texture = TextureLibrary.SoftCircle, Transparent = true, Shading = ShadingMode.Unlit };
+        var skin = new Material("bubble-skin", new Color(0.7f, 0.88f, 1f, 0.46f)) { Transparent = true, Emission = 0.35f };
+        var sheen = new Material("bubble-sheen", new Color(1f, 0.55f, 0.92f, 0.24f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var shine = new Material("bubble-shine", new Color(1f, 1f, 1f, 0.95f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var rim = new Material("bubble-rim", new Color(1f, 1f, 1f, 0.95f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var edge = new Material("bubble-edge", new Color(0.14f, 0.34f, 0.66f, 0.6f)) { Transparent = true, Shading = ShadingMode.Unlit };
         var round = Shapes.Cached("bubble-dome", () => Primitives.Sphere(0.5f, 28, 18));
-        Shapes.Part(dome, "Skin", round, skin, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.CastsShadow = false;
-        Shapes.Part(dome, "Shine", round, shine, new Vector3(-0.14f, 0.36f, 0.1f), new Vector3(0.2f, 0.12f, 0.14f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
-        Shapes.Part(dome, "Glint", round, shine, new Vector3(0.17f, 0.3f, -0.16f), new Vector3(0.07f, 0.05f, 0.07f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
-        var ring = Shapes.Cached("bubble-rim", () => Primitives.Torus(0.5f, 0.02f, 32, 6));
-        Shapes.Part(dome, "Rim", ring, rim, Vector3.Zero, new Vector3(0.98f, 1f, 0.98f)).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        var flat = Shapes.Cached("bubble-shadow", () => Primitives.Plane(1f, 1f));
+        var ring = Shapes.Cached("bubble-rim", () => Primitives.Torus(0.5f, 0.035f, 32, 6));
+        Part(dome, "Shadow", flat, shadow, new Vector3(0.04f, 0.01f, -0.05f), new Vector3(1.5f, 1f, 1.5f));
+        Part(dome, "Skin", round, skin, Vector3.Zero, Vector3.One);
+        Part(dome, "Sheen", round, sheen, new Vector3(0.06f, -0.04f, -0.06f), new Vector3(0.86f, 0.9f, 0.86f));
+        Part(dome, "Edge", ring, edge, Vector3.Zero, new Vector3(1.04f, 1f, 1.04f));
+        Part(dome, "Rim", ring, rim, Vector3.Zero, new Vector3(0.97f, 1f, 0.97f));
+        Part(dome, "Shine", round, shine, new Vector3(-0.16f, 0.36f, 0.08f), new Vector3(0.32f, 0.16f, 0.2f));
+        Part(dome, "Glint", round, shine, new Vector3(0.18f, 0.3f, -0.15f), new Vector3(0.13f, 0.07f, 0.12f));
         return dome;
     }
+
+    private static void Part(GameObject dome, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale) =>
+        Shapes.Part(dome, name, mesh, material, position, scale).GetComponent<MeshRenderer>()!.CastsShadow = false;
 
     /// <summary>
     /// A flat arrow bobbing over the bubble and pointing down at it, leaning back to face the camera that looks down

@@ -15,9 +15,13 @@ internal static class CameraRigTemplate
     public const int BubbleAreaPriority = 20;
     public const int EndGamePriority = 30;
 
-    /// <summary>The bubble area's camera: its height over the ground and how far behind the player it rides.</summary>
-    public static readonly Vector3 BubbleAreaOffset = new(0f, 9.5f, -4.2f);
-    public const float BubbleAreaPitch = 62f;
+    /// <summary>
+    /// The bubble area's camera: its height over the ground and how far behind the player it rides. It looks at
+    /// the glass about two units ahead of the character, so the character stands in the lower half of the picture
+    /// with the glass and the bubbles still to clean above it, clear of the header and the meter.
+    /// </summary>
+    public static readonly Vector3 BubbleAreaOffset = new(0f, 9.5f, -3.4f);
+    public const float BubbleAreaPitch = 60f;
 
     public static readonly Vector3 EndGameOffset = new(0f, 6.8f, -7.5f);
     public const float EndGamePitch = 28f;

@@ -9,7 +9,7 @@ namespace Quorvel.Game.Levels.Templates;
 /// </summary>
 internal static class CleanMeterTemplate
 {
-    private const float MeterTop = HudTemplate.TopStripHeight + 320f;
+    private const float MeterTop = HudHeaderTemplate.Bottom + 28f;
 
     /// <summary>Scale the reaction word starts from in the scene, before it first grows.</summary>
     public const float ReactionStartScale = 0.5f;

@@ -53,7 +53,8 @@ internal static class EffectTemplates
 
     private static GameObject Effect(string name, params ParticleBurst[] bursts)
     {
-        var effect = new GameObject(name);
+        // Effects are spawned many times a level and nothing holds one once it has played out.
+        var effect = new GameObject(name) { RecyclesCopies = true };
         effect.AddComponent<ParticleEmitter>(e => e.Bursts = [.. bursts]);
         return effect;
     }
@@ -73,9 +74,11 @@ internal static class EffectTemplates
     private static GameObject MoneyWithLabel()
     {
         var effect = Effect("Bubble Money", Coins(8));
-        var label = Shapes.Child(effect, "Amount", new Vector3(0f, 0.6f, 0f));
+        // Right of the income pop-up that the same payment shows beside the player, so the two do not cover each
+        // other; it climbs quickly, so the labels of payments a quarter second apart do not pile up either.
+        var label = Shapes.Child(effect, "Amount", new Vector3(0.9f, 0.6f, 0f));
         label.AddComponent<WorldText>(t => { t.Text = "$"; t.FontSize = 0.45f; t.Color = Palette.Gold; });
-        label.AddComponent<RiseAndFade>();
+        label.AddComponent<RiseAndFade>(r => { r.Seconds = 0.8f; r.Rise = 1.8f; });
         return effect;
     }
 }

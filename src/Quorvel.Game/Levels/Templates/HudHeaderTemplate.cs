@@ -3,79 +3,114 @@ using Quorvel.Game.Presentation;
 namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
-/// The HUD's header: the money on the left, the level in the middle, the settings button on the right; below
-/// the settings, the haptics switch and the privacy button. Dark glass pills with white text read over any sky.
+/// The HUD's header, two thin bands across the top so the play view below stays open. The top strip is the level
+/// header: "LEVEL {n}" on the left and the level's progress bar beside it. Under it one row: the money on the
+/// left and, tucked into the right corner, the controls: the haptics switch, the privacy button, the settings
+/// button and the pause button. Dark glass pills with white marks read over any sky; every control is a thumb
+/// (96 canvas pixels) high.
 /// </summary>
 internal static class HudHeaderTemplate
 {
     private const float Margin = 36f;
-    private const float HeaderTop = HudTemplate.TopStripHeight + 20f;
-    private const float SecondRowTop = HeaderTop + 140f;
-    private const float ButtonSide = 120f;
+    private const float Gap = 16f;
+
+    /// <summary>The level header: the strip along the top edge holding the level label and the progress bar.</summary>
+    public const float StripTop = 16f;
+    public const float StripHeight = 60f;
+
+    /// <summary>Left edge of the progress bar in the strip, right of the level label.</summary>
+    public const float BarLeft = 250f;
+
+    /// <summary>The row of the money and the controls.</summary>
+    public const float RowTop = StripTop + StripHeight + 20f;
+    public const float RowHeight = 96f;
+    public const float ButtonSide = RowHeight;
+
+    private const float HapticsWidth = 196f;
 
     public static readonly Color Glass = new(0.08f, 0.1f, 0.2f, 0.45f);
 
-    /// <summary>Centre of the privacy button on the reference canvas.</summary>
-    public static readonly Vector2 PrivacyButtonCentre = new(1080f - Margin - ButtonSide / 2f, SecondRowTop + ButtonSide / 2f);
+    /// <summary>Centres of the controls on the reference canvas, right to left.</summary>
+    public static readonly Vector2 PauseButtonCentre = new(1080f - Margin - ButtonSide / 2f, RowTop + RowHeight / 2f);
+    public static readonly Vector2 SettingsButtonCentre = PauseButtonCentre - new Vector2(ButtonSide + Gap, 0f);
+    public static readonly Vector2 PrivacyButtonCentre = SettingsButtonCentre - new Vector2(ButtonSide + Gap, 0f);
+    public static readonly Vector2 HapticsSwitchCentre = PrivacyButtonCentre - new Vector2(ButtonSide / 2f + Gap + HapticsWidth / 2f, 0f);
 
-    /// <summary>Centre of the haptics switch on the reference canvas.</summary>
-    public static readonly Vector2 HapticsSwitchCentre = new(1080f - Margin - ButtonSide - 24f - 12f - 80f, SecondRowTop + ButtonSide / 2f);
+    /// <summary>Bottom of the header on the reference canvas: what lies below is the play view.</summary>
+    public const float Bottom = RowTop + RowHeight;
 
-    public static void Add(GameObject hud, InGameUIManager ui)
+    public static void Add(GameObject hud, InGameUIManager ui, GameObject? progressBar)
     {
-        var topLeft = Vector2.Zero;
-        var topRight = new Vector2(1f, 0f);
+        var header = UiParts.Add<Container>(hud, "Level Header", Vector2.Zero, new Vector2(0f, StripTop), new Vector2(Canvas.DefaultReferenceSize.X, StripHeight));
+        var level = UiParts.Text(header.GameObject, "Level", new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(BarLeft - Margin - 16f, StripHeight), 50f, "LEVEL");
+        level.Alignment = TextAlignment.Left;
+        ui._levelText = level;
+        if (progressBar is not null)
+            progressBar.Transform.SetParent(header.Transform, keepWorldPlacement: false);
 
-        // Between the money (up to x 336) and the settings button (from x 924), with room to spare either side.
-        var header = UiParts.Add<Container>(hud, "Level Header", UiParts.Top, new Vector2(0f, HeaderTop + 6f), new Vector2(400f, 108f));
-        ui._levelText = UiParts.Text(header.GameObject, "Level", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 108f), 76f, "LEVEL");
-
-        var money = UiParts.Add<Image>(hud, "Money", topLeft, new Vector2(Margin, HeaderTop + 8f), new Vector2(300f, 104f), i =>
+        var money = UiParts.Add<Image>(hud, "Money", Vector2.Zero, new Vector2(Margin, RowTop), new Vector2(300f, RowHeight), i =>
         {
             i.Color = Glass;
             i.Roundness = 0.5f;
         });
         ui._moneyImage = money.GameObject;
         hud.AddComponent<MoneyPulse>(p => p._target = money.Transform);
-        var coin = UiParts.Picture(money.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(84f, 84f), TextureLibrary.Coin);
+        var coin = UiParts.Picture(money.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(78f, 78f), TextureLibrary.Coin);
         coin.Shape = ImageShape.Circle;
         ui._collectableTargetTransform = coin.Transform;
-        var amount = UiParts.Text(money.GameObject, "Amount", new Vector2(0f, 0.5f), new Vector2(106f, 0f), new Vector2(180f, 90f), 64f, "0");
+        var amount = UiParts.Text(money.GameObject, "Amount", new Vector2(0f, 0.5f), new Vector2(102f, 0f), new Vector2(184f, 84f), 62f, "0");
         amount.Alignment = TextAlignment.Left;
         ui._playerMoney = amount;
 
-        ui._settingsImage = IconButton(hud, "Settings", topRight, new Vector2(-Margin, HeaderTop), TextureLibrary.GearIcon);
+        var pause = IconButton(hud, "Pause Button", PauseButtonCentre, null);
+        PauseMark(pause.GameObject);
+        ui._pauseButton = pause;
+        ui._settingsImage = IconButton(hud, "Settings", SettingsButtonCentre, TextureLibrary.GearIcon);
         ui._rewardedCanvas = UiParts.Node(hud, "Rewarded");
 
-        var privacy = IconButton(hud, "Privacy Button", topRight, new Vector2(-Margin, SecondRowTop), null);
-        UiParts.Text(privacy.GameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(ButtonSide, ButtonSide), 76f, "i");
+        var privacy = IconButton(hud, "Privacy Button", PrivacyButtonCentre, null);
+        UiParts.Text(privacy.GameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(ButtonSide, ButtonSide), 64f, "i");
         ui._privacyButton = privacy;
 
-        AddHapticsSwitch(hud, ui, topRight);
+        AddHapticsSwitch(hud, ui);
     }
 
-    /// <summary>A round dark-glass button showing an icon.</summary>
-    private static Button IconButton(GameObject hud, string name, Vector2 anchor, Vector2 position, string? icon)
+    /// <summary>A round dark-glass button centred at <paramref name="centre"/>, showing an icon.</summary>
+    private static Button IconButton(GameObject hud, string name, Vector2 centre, string? icon)
     {
-        var button = UiParts.PressableImage(hud, name, anchor, position, new Vector2(ButtonSide, ButtonSide), Glass);
+        var topLeft = centre - new Vector2(ButtonSide / 2f);
+        var button = UiParts.PressableImage(hud, name, Vector2.Zero, topLeft, new Vector2(ButtonSide, ButtonSide), Glass);
         button.TargetImage!.Shape = ImageShape.Circle;
         if (icon is not null)
-            UiParts.Picture(button.GameObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76f, 76f), icon);
+            UiParts.Picture(button.GameObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f), icon);
         return button;
     }
 
-    /// <summary>A phone icon and a pill switch on a dark-glass pill: green and to the right while haptics are on.</summary>
-    private static void AddHapticsSwitch(GameObject hud, InGameUIManager ui, Vector2 topRight)
+    /// <summary>The pause sign: two white rounded bars.</summary>
+    private static void PauseMark(GameObject button)
     {
-        var holder = UiParts.Add<Image>(hud, "Haptics", topRight, new Vector2(-Margin - ButtonSide - 24f, SecondRowTop), new Vector2(250f, ButtonSide), i =>
+        foreach (float x in (ReadOnlySpan<float>)[-13f, 13f])
         {
-            i.Color = Glass;
-            i.Roundness = 0.5f;
-            // The whole pill reads as the control: a press on its icon must not start the run either.
-            i.RaycastTarget = true;
-        });
-        UiParts.Picture(holder.GameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f), TextureLibrary.VibrateIcon);
-        ui._vibrationSlider = UiParts.Add<Slider>(holder.GameObject, "Switch", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(160f, 96f), s =>
+            UiParts.Add<Image>(button, "Bar", new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(16f, 44f), i =>
+            {
+                i.Color = Color.White;
+                i.Roundness = 0.5f;
+            });
+        }
+    }
+
+    /// <summary>
+    /// A phone icon and a pill switch on a dark-glass pill: green and to the right while haptics are on. The whole
+    /// pill flips it, so the target is a thumb wide though the switch itself is slimmer.
+    /// </summary>
+    private static void AddHapticsSwitch(GameObject hud, InGameUIManager ui)
+    {
+        var topLeft = HapticsSwitchCentre - new Vector2(HapticsWidth, RowHeight) / 2f;
+        var pill = UiParts.PressableImage(hud, "Haptics", Vector2.Zero, topLeft, new Vector2(HapticsWidth, RowHeight), Glass);
+        pill.TargetImage!.Roundness = 0.5f;
+        ui._hapticsPill = pill;
+        UiParts.Picture(pill.GameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(52f, 52f), TextureLibrary.VibrateIcon);
+        ui._vibrationSlider = UiParts.Add<Slider>(pill.GameObject, "Switch", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(118f, 72f), s =>
         {
             s.Color = new Color(0.36f, 0.39f, 0.48f);
             s.FillColor = new Color(0.27f, 0.82f, 0.42f);

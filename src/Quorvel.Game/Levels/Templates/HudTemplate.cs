@@ -3,27 +3,29 @@ using Quorvel.Game.Presentation;
 namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
-/// The heads-up display on the 1080 x 1920 reference canvas, top to bottom: a strip left free for a thin progress
-/// bar, the header (money, level, settings), the haptics switch and the privacy button, the cleaning meter, the
-/// reaction word, the tap prompt and the tutorial overlay in the middle, the upgrade panel at the bottom, and the
-/// privacy view over everything. Buttons are at least 120 canvas pixels on a side, a thumb on a phone.
+/// The heads-up display on the 1080 x 1920 reference canvas, top to bottom: the header (the level label and the
+/// progress bar in a strip, then the money and the corner of controls), the cleaning meter, the reaction word, the
+/// tap prompt and the tutorial overlay in the middle, the upgrade panel at the bottom, and the privacy view over
+/// everything. Buttons are at least 96 canvas pixels on a side, a thumb on a phone.
 /// </summary>
 internal static class HudTemplate
 {
-    /// <summary>Top of the canvas kept clear of the HUD, for a progress bar.</summary>
-    public const float TopStripHeight = 64f;
-
     /// <summary>Centre of the privacy button on the reference canvas.</summary>
     public static Vector2 PrivacyButtonCentre => HudHeaderTemplate.PrivacyButtonCentre;
 
-    public static GameObject Create(IncrementalManager shop)
+    /// <summary>Centre of the pause button on the reference canvas.</summary>
+    public static Vector2 PauseButtonCentre => HudHeaderTemplate.PauseButtonCentre;
+
+    /// <param name="shop">The upgrade shop the panel's cards buy from.</param>
+    /// <param name="progressBar">The level's progress bar, placed in the level header beside the level label.</param>
+    public static GameObject Create(IncrementalManager shop, GameObject? progressBar = null)
     {
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
         var ui = hud.AddComponent<InGameUIManager>();
         hud.AddComponent<Animator>(a => a.Controller = MoneyPulse.Controller());
 
-        HudHeaderTemplate.Add(hud, ui);
+        HudHeaderTemplate.Add(hud, ui, progressBar);
         CleanMeterTemplate.Add(hud, ui);
         AddTapPrompt(hud, ui);
         UpgradePanelTemplate.Add(hud, ui, shop);
@@ -48,13 +50,14 @@ internal static class HudTemplate
     /// <summary>The template of one flying money icon; copies live under the HUD for their flight.</summary>
     private static GameObject MoneyIcon()
     {
-        var icon = new GameObject("Money Icon");
+        var icon = new GameObject("Money Icon") { RecyclesCopies = true };
         icon.AddComponent<Image>(i =>
         {
             i.Size = new Vector2(90f, 90f);
             i.Sprite = TextureLibrary.Coin;
             i.Shape = ImageShape.Circle;
         });
+        icon.AddComponent<MoneyIconFlight>();
         return icon;
     }
 }

@@ -14,6 +14,9 @@ internal static class PauseScreenTemplate
     public static readonly Color Face = new(0.97f, 0.97f, 1f);
     public static readonly Color Ink = new(0.2f, 0.23f, 0.45f);
     public static readonly Color Green = new(0.3f, 0.82f, 0.36f);
+
+    /// <summary>The shade over the game behind a card.</summary>
+    public static readonly Color Dim = new(0.04f, 0.06f, 0.2f, 0.62f);
     private static readonly Color _orange = new(1f, 0.6f, 0.22f);
     private static readonly Color _blue = new(0.26f, 0.62f, 1f);
     private static readonly Color _red = new(0.94f, 0.36f, 0.38f);
@@ -27,7 +30,7 @@ internal static class PauseScreenTemplate
         var dim = UiParts.Add<Image>(screen, "Dim", new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceSize, i =>
         {
             i.Shape = ImageShape.Rectangle;
-            i.Color = new Color(0.04f, 0.06f, 0.2f, 0.62f);
+            i.Color = Dim;
             // While paused, presses land here and never reach the game behind.
             i.RaycastTarget = true;
         });

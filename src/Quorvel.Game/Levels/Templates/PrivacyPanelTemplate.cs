@@ -2,7 +2,10 @@ using Quorvel.Game.Presentation;
 
 namespace Quorvel.Game.Levels.Templates;
 
-/// <summary>The privacy view: a dimmed screen that takes every press, a card with the privacy text and a close button.</summary>
+/// <summary>
+/// The privacy view: a dimmed screen that takes every press and, on it, a card in the look of the pause and
+/// settings cards (a blue frame with the title around a white face) with the privacy text and a close button.
+/// </summary>
 internal static class PrivacyPanelTemplate
 {
     public static PrivacyPanel Add(GameObject hud)
@@ -12,16 +15,16 @@ internal static class PrivacyPanelTemplate
         var view = UiParts.Add<Image>(node, "View", Vector2.Zero, Vector2.Zero, Canvas.DefaultReferenceSize, i =>
         {
             i.Shape = ImageShape.Rectangle;
-            i.Color = new Color(0.02f, 0.03f, 0.08f, 0.6f);
+            i.Color = PauseScreenTemplate.Dim;
             i.RaycastTarget = true;
         });
-        var card = UiParts.Card(view.GameObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920f, 900f), new Color(0.16f, 0.2f, 0.36f), 48f, 16f);
-        UiParts.Text(card.GameObject, "Title", UiParts.Top, new Vector2(0f, 60f), new Vector2(800f, 100f), 84f, "PRIVACY");
-        var body = UiParts.Text(card.GameObject, "Text", UiParts.Top, new Vector2(0f, 200f), new Vector2(800f, 430f), 46f, Wrap(PrivacyPanel.Text, 30));
+        var card = PauseScreenTemplate.FramedCard(view.GameObject, "Card", new Vector2(880f, 1010f), "PRIVACY");
+        var body = UiParts.Text(card, "Text", UiParts.Top, new Vector2(0f, 250f), new Vector2(760f, 460f), 46f, Wrap(PrivacyPanel.Text, 30), PauseScreenTemplate.Ink);
         body.Outline = false;
-        var close = UiParts.Button(card.GameObject, "Close", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 140f), Palette.ButtonFace, "CLOSE", 64f);
+        var close = UiParts.Button(card, "Close", new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 140f), PauseScreenTemplate.Green, "CLOSE", 72f);
+        close.GameObject.AddComponent<KeyShortcut>(k => k.Keys = InputKeys.Confirm);
         panel._view = view.GameObject;
-        panel._card = card.GameObject;
+        panel._card = card;
         panel._closeButton = close;
         view.GameObject.SetActive(false);
         return panel;

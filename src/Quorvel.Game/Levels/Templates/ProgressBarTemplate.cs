@@ -3,15 +3,14 @@ using Quorvel.Game.Presentation;
 namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
-/// The level progress bar in the strip along the top of the screen: "LEVEL {n}" on the left, then a dark glass
-/// track with a rim, its fill, the bubble area's stretch in light blue, the character's dot and a chequered flag
-/// at the finish end.
+/// The level progress bar, made to sit in the HUD's level header right of the level label: a dark glass track with
+/// a rim, its fill, the bubble area's stretch in light blue, the character's dot and a chequered flag at the
+/// finish end.
 /// </summary>
 internal static class ProgressBarTemplate
 {
-    private const float Top = 14f;
     private const float Height = 36f;
-    private const float Left = 250f;
+    private const float Left = HudHeaderTemplate.BarLeft;
     private const float Right = 44f;
     private const float Inset = 5f;
 
@@ -22,8 +21,16 @@ internal static class ProgressBarTemplate
     /// <param name="bubbleArea">The bubble area's start and end along the track, if the level has one.</param>
     public static GameObject Create(float finishZ, (float Start, float End)? bubbleArea = null)
     {
+        // Laid out in the header's strip (or, on its own, along the canvas's top edge), centred on its height.
+        float width = Canvas.DefaultReferenceSize.X - Left - Right;
         var root = new GameObject("Level Progress");
-        root.AddComponent<Canvas>(c => c.SortOrder = 1);
+        root.AddComponent<Container>(c =>
+        {
+            c.Anchor = new Vector2(0f, 0.5f);
+            c.Pivot = new Vector2(0f, 0.5f);
+            c.Position = new Vector2(Left, 0f);
+            c.Size = new Vector2(width, Height);
+        });
         var bar = root.AddComponent<LevelProgressBar>(b =>
         {
             b._finishZ = finishZ;
@@ -31,12 +38,7 @@ internal static class ProgressBarTemplate
             b._bubbleEndZ = bubbleArea?.End ?? float.NaN;
         });
 
-        var label = UiParts.Text(root, "Level", Vector2.Zero, new Vector2(36f, Top - 8f), new Vector2(Left - 56f, Height + 16f), 42f, "LEVEL");
-        label.Alignment = TextAlignment.Left;
-        bar._levelText = label;
-
-        float width = Canvas.DefaultReferenceSize.X - Left - Right;
-        var track = UiParts.Card(root, "Track", Vector2.Zero, new Vector2(Left, Top), new Vector2(width, Height), new Color(0.08f, 0.1f, 0.2f, 0.5f), Height / 2f, 0f);
+        var track = UiParts.Card(root, "Track", Vector2.Zero, Vector2.Zero, new Vector2(width, Height), new Color(0.08f, 0.1f, 0.2f, 0.5f), Height / 2f, 0f);
         track.BorderWidth = 4f;
         track.BorderColor = new Color(1f, 1f, 1f, 0.85f);
         var inside = new Vector2(width - 2f * Inset, Height - 2f * Inset);

@@ -3,8 +3,8 @@ using Quorvel.Game.Presentation.Settings;
 namespace Quorvel.Game.Presentation.Pause;
 
 /// <summary>
-/// Pauses the level: the Pause key (Escape or P) or the window losing the focus stops game time and shows the
-/// pause card with Resume, Restart level, Settings and Quit. The settings panel opens from the card or from the
+/// Pauses the level: the Pause key (Escape or P), the HUD's pause button or the window losing the focus stops game
+/// time and shows the pause card with Resume, Restart level, Settings and Quit. The settings panel opens from the card or from the
 /// HUD's settings image; from the HUD it pauses too, and closing it goes straight back to the game. The time
 /// scale found at the pause is put back on resume, so a tool that had stopped time keeps it stopped.
 /// </summary>
@@ -44,6 +44,7 @@ public sealed class PauseController : Component
         _settingsButton?.AddListener(OpenSettingsFromPauseCard);
         _quitButton?.AddListener(Quit);
         _hud?.SettingsButton?.AddListener(OpenSettings);
+        _hud?.PauseButton?.AddListener(Pause);
         if (_settingsPanel is not null)
             _settingsPanel.Closed += SettingsClosed;
     }
@@ -61,6 +62,7 @@ public sealed class PauseController : Component
         _settingsButton?.RemoveListener(OpenSettingsFromPauseCard);
         _quitButton?.RemoveListener(Quit);
         _hud?.SettingsButton?.RemoveListener(OpenSettings);
+        _hud?.PauseButton?.RemoveListener(Pause);
         if (_settingsPanel is not null)
             _settingsPanel.Closed -= SettingsClosed;
     }
