@@ -112,7 +112,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Copies a template into the loaded scene at a world position and rotation, under an optional parent.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = ObjectCopier.Copy(template);
+        var copy = CopyRecycling.TakeOrCopy(template, Physics.StepCount);
         if (parent is not null)
         {
             copy.Transform.PlaceUnder(parent, position, rotation);
@@ -128,7 +128,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>
     public GameObject Instantiate(GameObject template, Transform parent)
     {
-        var copy = ObjectCopier.Copy(template);
+        var copy = CopyRecycling.TakeOrCopy(template, Physics.StepCount);
         copy.Transform.SetParent(parent, keepWorldPlacement: false);
         return copy;
     }

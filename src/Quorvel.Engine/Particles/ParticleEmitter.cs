@@ -30,6 +30,13 @@ public sealed class ParticleEmitter : Component
     /// <summary>Times the emitter has played.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>A recycled effect starts with no particles and unplayed; its buffer is kept for the next bursts.</summary>
+    protected override void OnRecycled()
+    {
+        _alive = 0;
+        PlayCount = 0;
+    }
+
     protected override void OnFirstStart()
     {
         if (PlayOnStart)

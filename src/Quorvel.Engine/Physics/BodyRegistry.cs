@@ -21,6 +21,7 @@ internal sealed class BodyRegistry
     private readonly List<GameObject> _applying = [];
     private readonly List<Collider> _wanted = [];
     private readonly List<VolumeShape> _unwanted = [];
+    private readonly Dictionary<GameObject, PhysicsBody> _parked = new(ReferenceEqualityComparer.Instance);
 
     public BodyRegistry(PhysicsWorld owner, World world, TriggerTracker triggers, CollisionTracker collisions)
     {
@@ -61,6 +62,7 @@ internal sealed class BodyRegistry
             body.Detach();
         _bodies.Clear();
         _byObject.Clear();
+        _parked.Clear();
         _marked.Clear();
         _markedOrder.Clear();
     }
@@ -93,7 +95,15 @@ internal sealed class BodyRegistry
         }
         if (body is null)
         {
-            body = new PhysicsBody(_owner, obj, _world.CreateRigidBody());
+            if (_parked.Remove(obj, out var parked))
+            {
+                body = parked;
+                body.Unpark();
+            }
+            else
+            {
+                body = new PhysicsBody(_owner, obj, _world.CreateRigidBody());
+            }
             _byObject.Add(obj, body);
             _bodies.Add(body);
         }
@@ -121,10 +131,18 @@ internal sealed class BodyRegistry
     {
         foreach (var shape in body.Shapes)
             Forget(shape.Collider, events);
-        body.Detach();
-        _world.Remove(body.Body);
         _byObject.Remove(body.Object);
         _bodies.Remove(body);
+        // An object of a recycled copy will be back: its body waits, empty and still, out of every contact, and
+        // is taken up again as it was made instead of a new one.
+        if (body.Object.KeepsBodyWhenGone && body.Object.AwaitsReuse)
+        {
+            body.Park();
+            _parked[body.Object] = body;
+            return;
+        }
+        body.Detach();
+        _world.Remove(body.Body);
     }
 
     private void Forget(Collider collider, List<ContactEvent> events)

@@ -34,6 +34,9 @@ public abstract class Collider : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The shape of a parked body (an object of a recycled copy), kept for when it joins the world again.</summary>
+    internal VolumeShape? ParkedShape { get; set; }
+
     /// <summary>A new primitive of the collider's size for an object of world scale <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 

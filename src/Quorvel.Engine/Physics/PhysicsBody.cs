@@ -28,12 +28,17 @@ internal sealed class PhysicsBody : IRuntimeHandle
         body.Tag = this;
         body.Damping = (0f, 0f);
         body.MotionType = MotionType.Static;
-        var t = obj.Transform;
+        PlaceAtObject();
+    }
+
+    private void PlaceAtObject()
+    {
+        var t = Object.Transform;
         _syncedPosition = t.Position;
         _syncedRotation = t.Rotation;
         _syncedScale = t.LossyScale;
-        body.Position = _syncedPosition;
-        body.Orientation = PoseMath.ToJitter(_syncedRotation);
+        Body.Position = _syncedPosition;
+        Body.Orientation = PoseMath.ToJitter(_syncedRotation);
         PreviousPosition = CurrentPosition = _syncedPosition;
         PreviousRotation = CurrentRotation = _syncedRotation;
     }
@@ -90,10 +95,48 @@ internal sealed class PhysicsBody : IRuntimeHandle
         _appliedSettings = -1;
     }
 
+    /// <summary>
+    /// Empties the body and holds it still, out of every contact, for its object to take up again (see
+    /// <see cref="Unpark"/>); its shapes stay with their colliders for that.
+    /// </summary>
+    public void Park()
+    {
+        for (int i = Shapes.Count - 1; i >= 0; i--)
+        {
+            var shape = Shapes[i];
+            shape.Collider.ParkedShape = shape;
+            RemoveShape(shape);
+        }
+        Detach();
+        Rigidbody = null;
+        if (Body.MotionType != MotionType.Static)
+        {
+            Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            Body.MotionType = MotionType.Static;
+        }
+        Kind = BodyKind.Static;
+    }
+
+    /// <summary>A parked body starts again as a new body made for its object now would.</summary>
+    public void Unpark()
+    {
+        _appliedSettings = -1;
+        _syncedChanges = 0;
+        _synced = false;
+        PoseVersion = 0;
+        ShapesChanged = false;
+        WakeRequested = false;
+        PlaceAtObject();
+    }
+
     public void AddShape(Collider collider)
     {
         var scale = Object.Transform.LossyScale;
-        var shape = new VolumeShape(collider, collider.CreatePrimitive(scale), collider.Center * scale);
+        var shape = collider.ParkedShape is { } parked && parked.MadeForScale == scale && parked.MadeForCentre == collider.Center
+            ? parked
+            : new VolumeShape(collider, collider.CreatePrimitive(scale), collider.Center * scale) { MadeForScale = scale, MadeForCentre = collider.Center };
+        collider.ParkedShape = null;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes.Add(shape);
         collider.Shape = shape;

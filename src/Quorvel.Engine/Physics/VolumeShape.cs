@@ -19,4 +19,9 @@ internal sealed class VolumeShape : TransformedShape, IRuntimeHandle
     public Collider Collider { get; }
 
     public RigidBodyShape Primitive => OriginalShape;
+
+    /// <summary>The object scale and collider centre the shape was made for (a parked shape is taken up again only for the same).</summary>
+    public System.Numerics.Vector3 MadeForScale { get; init; }
+
+    public System.Numerics.Vector3 MadeForCentre { get; init; }
 }

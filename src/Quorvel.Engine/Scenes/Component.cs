@@ -74,7 +74,29 @@ public abstract class Component : EngineObject
         RenewId();
     }
 
+    /// <summary>
+    /// A recycled copy is made new: its life starts over as a new copy's (enabled as the template's, enabled and
+    /// started again when it joins a scene; set up already), under a new id.
+    /// </summary>
+    internal void RenewAfterRecycling(Component template)
+    {
+        _enabled = template._enabled;
+        IsLiveState = false;
+        Started = false;
+        StartQueued = false;
+        FrameSlot = -1;
+        LateFrameSlot = -1;
+        RenewId();
+        OnRecycled();
+    }
+
     protected virtual void OnSetUp() { }
+
+    /// <summary>
+    /// The object this component is on was a copy of a recycling template, was destroyed and is to be a new copy:
+    /// put back the fields its life changed, so it starts as a new copy would (its set-up is not run again).
+    /// </summary>
+    protected virtual void OnRecycled() { }
 
     protected virtual void OnEnabled() { }
 

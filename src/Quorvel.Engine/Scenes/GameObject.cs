@@ -53,6 +53,30 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>
+    /// On a template: a destroyed copy is kept and made new for the next copy instead of being thrown away, so
+    /// copying it often costs no garbage. Only for templates whose copies nobody holds on to once they are gone.
+    /// </summary>
+    public bool RecyclesCopies { get; set; }
+
+    /// <summary>The template a recycling copy came from; its destruction puts it back there.</summary>
+    internal GameObject? RecycledFrom { get; set; }
+
+    /// <summary>Part of a recycling copy: its physics body is kept while it is out of the world, for when it is back.</summary>
+    internal bool KeepsBodyWhenGone { get; set; }
+
+    /// <summary>A recycled copy waiting to be the next copy of its template (destroyed until then).</summary>
+    internal bool AwaitsReuse { get; set; }
+
+    /// <summary>On a recycling template: its destroyed copies, waiting to be copies again.</summary>
+    internal Queue<GameObject>? SpareCopies { get; set; }
+
+    /// <summary>The physics steps taken when a recycling copy was put back.</summary>
+    internal long RecycledAtStep { get; set; }
+
+    /// <summary>Sets the switch of an object outside any scene, which no activation follows.</summary>
+    internal void SetActiveDetached(bool active) => ActiveSelf = active;
+
     public IReadOnlyList<Component> Components => _components;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -213,11 +213,36 @@ internal sealed class Lifecycle
         if (obj.IsLive)
             Deactivate(obj);
         var scene = obj.Scene;
+        if (obj.RecycledFrom is { } template && scene is { Ending: false } && TryRecycle(obj, template, scene))
+            return;
         EndLife(obj.Transform);
         if (obj.Transform.Parent is null)
             scene?.RemoveRoot(obj);
         else
             obj.Transform.DetachFromParentForDestroy();
+    }
+
+    /// <summary>
+    /// A recycling copy leaves its scene whole instead of ending its life, and waits for the next copy of its
+    /// template; what ran on it (timed sequences, tweens) stops as at a destruction.
+    /// </summary>
+    private bool TryRecycle(GameObject obj, GameObject template, Scene scene)
+    {
+        if (!CopyRecycling.SameShape(obj.Transform, template.Transform))
+            return false;
+        var components = _componentLists.Rent();
+        CollectAll(obj.Transform, components);
+        foreach (var c in components)
+            _runtime.Sequences.StopAllOf(c);
+        _componentLists.Return(components);
+        _runtime.Tweens.KillTweensOwnedBelow(obj.Transform);
+        if (obj.Transform.Parent is null)
+            scene.RemoveRoot(obj);
+        else
+            obj.Transform.DetachFromParentForDestroy();
+        GameObject.SetSceneRecursive(obj.Transform, null);
+        CopyRecycling.PutBack(obj, template, _runtime.Physics.StepCount);
+        return true;
     }
 
     private void DestroyComponentNow(Component c)

@@ -90,6 +90,10 @@ public sealed class ObjectCopier
                 return null;
             case IOwnedPerCopy owned:
                 return owned.CopyForNewOwner();
+            // A handler the original made for itself and kept (to make no new one per call) would act on the
+            // original: the copy makes its own.
+            case Delegate handler when handler.Target is Component bound && _components.ContainsKey(bound):
+                return null;
             case GameObject obj:
                 return Map(obj);
             case Transform transform:

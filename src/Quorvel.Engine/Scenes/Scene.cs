@@ -71,6 +71,13 @@ public sealed class Scene
     }
 
     /// <summary>Every component of type T in hierarchy order; inactive objects only when asked.</summary>
+    /// <summary>Every component of type T in hierarchy order, added to <paramref name="results"/> (a list kept for the purpose makes no garbage).</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            _roots[i].GetComponentsInChildren(includeInactive, results);
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();

@@ -31,10 +31,10 @@ public abstract class Tween : IRuntimeHandle
     }
 
     /// <summary>What the tween changes; all tweens of a target can be killed together.</summary>
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
     /// <summary>The object whose destruction ends the tween.</summary>
-    public GameObject? Owner { get; }
+    public GameObject? Owner { get; private set; }
 
     /// <summary>Seconds per loop (for a speed-based tween, derived from the distance).</summary>
     public float Duration { get; private set; }
@@ -46,6 +46,56 @@ public abstract class Tween : IRuntimeHandle
     public int CompletedLoops => _loopIndex;
 
     internal long CreatedFrame { get; set; }
+
+    /// <summary>Taken back by the engine once it is over, to make a later tween of the same kind from.</summary>
+    internal bool Recycles { get; private set; }
+
+    /// <summary>
+    /// Gives the tween back to the engine once it is over (completed, killed, or its owner gone), to be made into a
+    /// later tween: a tween made in a busy moment (a shot, a hit, a pop-up) then costs no garbage. Only for a tween
+    /// that nothing keeps a reference to, and whose actions are not closures made for it.
+    /// </summary>
+    public Tween Recycle()
+    {
+        Recycles = true;
+        return this;
+    }
+
+    /// <summary>An ended tween that recycles goes back to its runner, where a later tween of its kind can be made from it.</summary>
+    internal virtual void GiveBack(TweenRunner runner)
+    {
+    }
+
+    /// <summary>Lets go of the target, the owner and the actions while the tween waits to be used again.</summary>
+    private protected void ReleaseTargets()
+    {
+        Target = null;
+        Owner = null;
+        _onUpdate = null;
+        _onComplete = null;
+    }
+
+    /// <summary>Makes a tween taken back by the engine new, as the constructor would.</summary>
+    private protected void Reset(object? target, GameObject? owner, float duration)
+    {
+        Target = target;
+        Owner = owner;
+        _durationOrSpeed = duration;
+        Duration = duration;
+        _speedBased = false;
+        _ease = Ease.Default;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _onUpdate = null;
+        _onComplete = null;
+        _elapsed = 0;
+        _loopIndex = 0;
+        IsActive = true;
+        IsComplete = false;
+        Unscaled = false;
+        Recycles = false;
+        Runner = null;
+    }
 
     internal TweenRunner? Runner { get; set; }
 

@@ -9,8 +9,14 @@ public sealed class TweenRunner
 {
     private readonly GameClock _clock;
     private readonly List<Tween> _tweens = [];
+    private readonly Dictionary<Type, object> _spares = [];
+    private readonly Predicate<Tween> _sweep;
 
-    public TweenRunner(GameClock clock) => _clock = clock;
+    public TweenRunner(GameClock clock)
+    {
+        _clock = clock;
+        _sweep = Sweep;
+    }
 
     public int ActiveCount => _tweens.Count(t => t.IsActive);
 
@@ -32,6 +38,36 @@ public sealed class TweenRunner
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null, GameObject? owner = null) =>
         Add(new ValueTween<Color>(target, owner, getter, setter, end, duration, ColorMath.Instance));
 
+    /// <summary>A tween of a value of <paramref name="subject"/> read and written by fixed accessors (no closures made).</summary>
+    internal ValueTween<T> To<T>(object subject, Func<object, T> read, Action<object, T> write, T end, float duration, ITweenMath<T> math, object? target, GameObject? owner)
+    {
+        if (_spares.TryGetValue(typeof(ValueTween<T>), out var spares) && spares is Stack<ValueTween<T>> { Count: > 0 } stack)
+        {
+            var tween = stack.Pop();
+            tween.Reuse(target, owner, subject, read, write, end, duration);
+            return Add(tween);
+        }
+        return Add(new ValueTween<T>(target, owner, subject, read, write, end, duration, math));
+    }
+
+    // Ended tweens leave the list; those given back (Recycle) wait to be made into later tweens of their kind.
+    private bool Sweep(Tween tween)
+    {
+        if (tween.IsActive)
+            return false;
+        if (tween.Recycles)
+            tween.GiveBack(this);
+        return true;
+    }
+
+    internal void TakeBack<T>(ValueTween<T> tween)
+    {
+        if (!_spares.TryGetValue(typeof(ValueTween<T>), out var spares))
+            _spares[typeof(ValueTween<T>)] = spares = new Stack<ValueTween<T>>();
+        tween.Release();
+        ((Stack<ValueTween<T>>)spares).Push(tween);
+    }
+
     /// <summary>Kills every tween of <paramref name="target"/> without completing it; returns how many were running.</summary>
     public int KillTweensOf(object target)
     {
@@ -45,6 +81,16 @@ public sealed class TweenRunner
             }
         }
         return killed;
+    }
+
+    /// <summary>Kills, without completing, every tween whose owner is <paramref name="root"/>'s object or one below it.</summary>
+    internal void KillTweensOwnedBelow(Transform root)
+    {
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && tween.Owner is { } owner && owner.Transform.IsChildOf(root))
+                tween.Kill();
+        }
     }
 
     public bool IsTweening(object target) => _tweens.Exists(t => t.IsActive && ReferenceEquals(t.Target, target));
@@ -67,7 +113,7 @@ public sealed class TweenRunner
             if (tween.IsActive && tween.CreatedFrame < frame)
                 tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : deltaTime);
         }
-        _tweens.RemoveAll(static t => !t.IsActive);
+        _tweens.RemoveAll(_sweep);
     }
 
     /// <summary>

@@ -3,11 +3,18 @@ using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Engine.Tweens;
 
-/// <summary>A tween of a value read and written through a getter and a setter.</summary>
+/// <summary>
+/// A tween of a value read and written through a getter and a setter, or through accessors of a subject (the
+/// engine's own tweens of placements, materials and widgets pass fixed accessors and the subject, so making one
+/// costs no closures).
+/// </summary>
 public sealed class ValueTween<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private object? _subject;
+    private Func<object, T>? _read;
+    private Action<object, T>? _write;
     private readonly ITweenMath<T> _math;
     private T _start;
     private T _end;
@@ -22,6 +29,48 @@ public sealed class ValueTween<T> : Tween
         _end = end;
     }
 
+    internal ValueTween(object? target, GameObject? owner, object subject, Func<object, T> read, Action<object, T> write, T end, float duration, ITweenMath<T> math)
+        : base(target, owner, duration)
+    {
+        _subject = subject;
+        _read = read;
+        _write = write;
+        _math = math;
+        _start = Read();
+        _end = end;
+    }
+
+    /// <summary>A tween taken back by the engine becomes a new one of a subject's value.</summary>
+    internal void Reuse(object? target, GameObject? owner, object subject, Func<object, T> read, Action<object, T> write, T end, float duration)
+    {
+        Reset(target, owner, duration);
+        _subject = subject;
+        _read = read;
+        _write = write;
+        _start = Read();
+        _end = end;
+    }
+
+    /// <summary>Drops what the tween pointed at while it waits to be used again.</summary>
+    internal void Release()
+    {
+        _subject = null;
+        _read = null;
+        _write = null;
+        ReleaseTargets();
+    }
+
+    internal bool MadeForSubject => _read is not null;
+
+    internal override void GiveBack(TweenRunner runner)
+    {
+        // Only a tween of a subject's value can be made new; one of closures is left to the collector.
+        if (MadeForSubject)
+            runner.TakeBack(this);
+    }
+
+    private T Read() => _getter is not null ? _getter() : _read!(_subject!);
+
     public T StartValue => _start;
 
     public T EndValue => _end;
@@ -34,14 +83,21 @@ public sealed class ValueTween<T> : Tween
     /// </summary>
     public ValueTween<T> Renew(T end)
     {
-        _start = _getter();
+        _start = Read();
         _end = end;
         Rewind();
         Runner?.Renew(this);
         return this;
     }
 
-    protected override void Apply(float t) => _setter(_math.Lerp(_start, _end, t));
+    protected override void Apply(float t)
+    {
+        var value = _math.Lerp(_start, _end, t);
+        if (_setter is not null)
+            _setter(value);
+        else
+            _write!(_subject!, value);
+    }
 
     protected override float Distance() => _math.Distance(_start, _end);
 

@@ -21,6 +21,7 @@ public sealed class PlayerAttackController : Component
     private float _range;
     private float _fireRate;
     private bool _skillsLoaded;
+    private Action? _recoilBack;
 
     public float Range => _range;
 
@@ -92,9 +93,11 @@ public sealed class PlayerAttackController : Component
     {
         if (_rightHand is not { } hand)
             return;
+        _recoilBack ??= () => _rightHand?.TweenLocalRotation(Vector3.Zero, _fireRate).Recycle();
         hand.TweenLocalRotation(new Vector3(-10f, 0f, 0f), 0.1f)
             .SetEase(Ease.OutSine)
-            .OnComplete(() => hand.TweenLocalRotation(Vector3.Zero, _fireRate));
+            .OnComplete(_recoilBack)
+            .Recycle();
     }
 
     private void Fire()

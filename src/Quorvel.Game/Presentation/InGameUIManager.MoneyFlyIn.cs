@@ -23,7 +23,8 @@ public sealed partial class InGameUIManager
         var icon = Runtime.Instantiate(_collectableSprite, Transform);
         icon.SetActive(true);
         var widget = icon.GetComponent<Widget>();
-        if (widget is null)
+        var flight = icon.GetComponent<MoneyIconFlight>();
+        if (widget is null || flight is null)
         {
             Destroy(icon);
             return;
@@ -32,20 +33,27 @@ public sealed partial class InGameUIManager
         widget.Position = p;
         int rise = Runtime.Services.Random.Range(220, 270);
         // Up on the canvas is toward smaller y.
-        widget.TweenAnchoredPosition(p - new Vector2(0f, 100f + rise), FlyInLegSeconds).OnComplete(() =>
-        {
-            var target = _collectableTargetTransform?.GameObject.GetComponent<Widget>()?.Rect.Center ?? p;
-            widget.TweenAnchoredPosition(target, FlyInLegSeconds).OnComplete(() =>
-            {
-                FadeMoney();
-                Destroy(icon);
-            });
-        });
+        flight.Fly(this, widget, p, p - new Vector2(0f, 100f + rise));
     }
+
+    /// <summary>Where a money icon ends its flight: the money label's centre, or its start when there is no label.</summary>
+    internal Vector2 MoneyTarget(Vector2 otherwise) =>
+        _collectableTargetTransform?.GameObject.GetComponent<Widget>()?.Rect.Center ?? otherwise;
+
+    /// <summary>A money icon has reached the label: it pulses and the icon goes.</summary>
+    internal void MoneyArrived(GameObject icon)
+    {
+        FadeMoney();
+        Destroy(icon);
+    }
+
+    private readonly List<Camera> _cameras = [];
 
     private Camera? FindMainCamera()
     {
-        foreach (var camera in Runtime.Scenes.ActiveScene?.FindObjectsOfType<Camera>() ?? [])
+        _cameras.Clear();
+        Runtime.Scenes.ActiveScene?.FindObjectsOfType(_cameras);
+        foreach (var camera in _cameras)
         {
             if (camera.IsMain && camera.IsActiveAndEnabled)
                 return camera;

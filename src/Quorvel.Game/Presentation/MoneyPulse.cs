@@ -10,6 +10,7 @@ public sealed class MoneyPulse : StateListener
     public const float Seconds = 0.3f;
 
     internal Transform? _target;
+    private Action? _settle;
 
     public MoneyPulse() => State = InGameUIManager.MoneyFadeState;
 
@@ -24,6 +25,7 @@ public sealed class MoneyPulse : StateListener
             return;
         target.KillTweens();
         target.LocalScale = Vector3.One;
-        target.TweenScale(1.15f, Seconds / 2f).SetEase(Ease.OutCubic).OnComplete(() => target.TweenScale(1f, Seconds / 2f));
+        _settle ??= () => _target?.TweenScale(1f, Seconds / 2f).Recycle();
+        target.TweenScale(1.15f, Seconds / 2f).SetEase(Ease.OutCubic).OnComplete(_settle).Recycle();
     }
 }

@@ -29,7 +29,7 @@ public sealed class PopUpRise : Component
             _text.Color = _colour;
         Transform.KillTweens();
         Transform.LocalScale = new Vector3(0.4f);
-        Transform.TweenScale(1f, 0.18f).SetEase(Ease.OutBack);
+        Transform.TweenScale(1f, 0.18f).SetEase(Ease.OutBack).Recycle();
     }
 
     protected override void OnFrame()

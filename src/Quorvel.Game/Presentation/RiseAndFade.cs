@@ -20,6 +20,13 @@ public sealed class RiseAndFade : Component
         _start = _text?.Color ?? Color.White;
     }
 
+    protected override void OnRecycled()
+    {
+        _age = 0f;
+        if (_text is not null)
+            _text.Color = _start;
+    }
+
     protected override void OnFrame()
     {
         _age += Time.DeltaTime;

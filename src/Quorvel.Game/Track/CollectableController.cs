@@ -20,6 +20,7 @@ public sealed class CollectableController : Movementable
     internal Transform? _bucket;
     private WorldText? _percentageText;
     private int _droppedCollectableCounter;
+    private Action? _cellDropped;
     private int _totalCollectableCount;
     private Rigidbody? _bucketRb;
     private bool _isRotatingBucket;
@@ -59,7 +60,8 @@ public sealed class CollectableController : Movementable
         cell.SetParent(bucket, keepWorldPlacement: true);
         _bucketRb?.AddTorque(new Vector3(-10f, 0f, 0f), ForceMode.Impulse);
         var dropFrom = cell.Position;
-        cell.TweenLocalPosition(place, 0.3f).OnComplete(() => Runtime.Services.Audio.Play(SoundCues.CellDrop));
+        _cellDropped ??= () => Runtime.Services.Audio.Play(SoundCues.CellDrop);
+        cell.TweenLocalPosition(place, 0.3f).OnComplete(_cellDropped).Recycle();
 
         _droppedCollectableCounter++;
         BucketFillPercentage = _droppedCollectableCounter / (float)_totalCollectableCount;

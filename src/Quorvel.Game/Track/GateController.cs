@@ -33,6 +33,10 @@ public sealed partial class GateController : Component
     private Rigidbody[]? _woodenRigi;
     private GateGroupController? _gateGroupController;
     private Tween? _bulletHitScaleTween;
+    // The grow and the settle of a hit are made once and renewed for every later hit (hits come several a second).
+    private ValueTween<Vector3>? _growTween;
+    private ValueTween<Vector3>? _settleTween;
+    private Action? _settle;
 
     /// <summary>The skill the gate grants.</summary>
     public SkillTypes SkillType => _skillType;
@@ -121,13 +125,18 @@ public sealed partial class GateController : Component
         _bulletHitScaleTween?.Kill();
         Runtime.Services.Haptics.Soft();
         Runtime.Services.Audio.Play(SoundCues.GateHit);
-        _bulletHitScaleTween = Transform.TweenScale(1.07f, 0.1f)
-            .SetEase(Ease.OutSine)
-            .OnComplete(() => _bulletHitScaleTween = Transform.TweenScale(1f, 0.1f));
+        _settle ??= Settle;
+        _growTween = _growTween is null
+            ? (ValueTween<Vector3>)Transform.TweenScale(1.07f, 0.1f).SetEase(Ease.OutSine).OnComplete(_settle)
+            : _growTween.Renew(new Vector3(1.07f));
+        _bulletHitScaleTween = _growTween;
         _skillAmount += PersistData.Instance.BulletPower;
         SetSkillAmountText();
         _gateGroupController?.Move();
     }
+
+    private void Settle() =>
+        _bulletHitScaleTween = _settleTween = _settleTween is null ? Transform.TweenScale(1f, 0.1f) : _settleTween.Renew(Vector3.One);
 
     private void BreakLockOnHit()
     {

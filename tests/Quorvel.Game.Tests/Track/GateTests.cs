@@ -153,12 +153,13 @@ public sealed class GateTests
         Assert.Equal(1f, gate._lockFillBar.FillAmount);
 
         var thrownPerHit = new List<int>();
-        var splinters = new HashSet<GameObject>();
+        // Effects are counted by their life's id: a played-out effect is made new for a later one.
+        var splinters = new HashSet<int>();
         int thrownSoFar = 0;
         for (int hit = 1; hit <= 7; hit++)
         {
             Assert.True(game.FireAndWait(0f));
-            splinters.UnionWith(game.FindAll<Quorvel.Engine.Particles.ParticleEmitter>().Select(e => e.GameObject).Where(o => o.Name.StartsWith("Wood Splinters", StringComparison.Ordinal)));
+            splinters.UnionWith(game.FindAll<Quorvel.Engine.Particles.ParticleEmitter>().Select(e => e.GameObject).Where(o => o.Name.StartsWith("Wood Splinters", StringComparison.Ordinal)).Select(o => o.InstanceId));
             int thrown = gate.Planks.Count(p => !p.IsKinematic);
             thrownPerHit.Add(thrown - thrownSoFar);
             thrownSoFar = thrown;
@@ -192,13 +193,14 @@ public sealed class GateTests
         game.Host.RunFrame();
         var gate = game.Find<GateController>();
         var rest = gate.Planks.Select(p => p.Transform.Position).ToArray();
-        var seen = new HashSet<GameObject>();
+        // By the life's id: a played-out effect is made new for a later one.
+        var seen = new HashSet<int>();
 
         var bursts = new List<Vector3>();
         for (int hit = 0; hit < lastThrown.Length; hit++)
         {
             Assert.True(game.FireAndWait(0.4f));
-            var burst = Assert.Single(game.Scene.Roots, r => r.Name.StartsWith("Wood Splinters", StringComparison.Ordinal) && seen.Add(r));
+            var burst = Assert.Single(game.Scene.Roots, r => r.Name.StartsWith("Wood Splinters", StringComparison.Ordinal) && seen.Add(r.InstanceId));
             bursts.Add(burst.Transform.Position);
         }
 

@@ -7,7 +7,8 @@ internal static class BulletTemplate
 {
     public static GameObject Create()
     {
-        var bullet = new GameObject("Bullet") { Layer = GameLayers.Bullet };
+        // A bullet is fired several times a second and nothing keeps hold of one that is gone.
+        var bullet = new GameObject("Bullet") { Layer = GameLayers.Bullet, RecyclesCopies = true };
         bullet.AddComponent<BulletController>();
         bullet.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.16f; });
         bullet.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });

@@ -53,7 +53,8 @@ internal static class EffectTemplates
 
     private static GameObject Effect(string name, params ParticleBurst[] bursts)
     {
-        var effect = new GameObject(name);
+        // Effects are spawned many times a level and nothing holds one once it has played out.
+        var effect = new GameObject(name) { RecyclesCopies = true };
         effect.AddComponent<ParticleEmitter>(e => e.Bursts = [.. bursts]);
         return effect;
     }

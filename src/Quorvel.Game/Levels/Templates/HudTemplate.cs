@@ -50,13 +50,14 @@ internal static class HudTemplate
     /// <summary>The template of one flying money icon; copies live under the HUD for their flight.</summary>
     private static GameObject MoneyIcon()
     {
-        var icon = new GameObject("Money Icon");
+        var icon = new GameObject("Money Icon") { RecyclesCopies = true };
         icon.AddComponent<Image>(i =>
         {
             i.Size = new Vector2(90f, 90f);
             i.Sprite = TextureLibrary.Coin;
             i.Shape = ImageShape.Circle;
         });
+        icon.AddComponent<MoneyIconFlight>();
         return icon;
     }
 }
