@@ -38,6 +38,8 @@ public sealed class PrivacyPanel : Component
         _timeScaleBeforeOpen = Runtime.Clock.TimeScale;
         Runtime.Clock.TimeScale = 0f;
         _holdsTime = true;
+        // Drawn over everything of the HUD, the money icons still in flight (made after it, as its siblings) too.
+        Transform.SetSiblingIndex(int.MaxValue);
         _view.SetActive(true);
         if (_card is null)
             return;

@@ -1,7 +1,7 @@
 namespace Quorvel.Game.Presentation;
 
 /// <summary>
-/// A small notice at the top of the screen while progress cannot be saved, with the reason ("the disk is
+/// A thin strip along the bottom edge of the screen while progress cannot be saved, with the reason ("the disk is
 /// full"). It takes no touches and hides again as soon as a save lands.
 /// </summary>
 public sealed class SaveNoticeController : Component

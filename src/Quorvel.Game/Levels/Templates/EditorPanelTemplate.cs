@@ -11,8 +11,8 @@ internal static class EditorPanelTemplate
 {
     public const string WindowName = "Tuning";
 
-    /// <summary>Centre of the designer's gear button on the reference canvas: top left, under the money.</summary>
-    public static readonly Vector2 GearCentre = new(92f, 290f);
+    /// <summary>Centre of the designer's gear button on the reference canvas: top left, under the money, its left edge in line with it.</summary>
+    public static readonly Vector2 GearCentre = new(36f + 48f, HudHeaderTemplate.Bottom + 22f + 48f);
 
     /// <summary>The level scenes of the build list by name (the boot scene left out), in build order.</summary>
     public static GameObject Create(Material platform, IReadOnlyList<string> levelNames)

@@ -18,8 +18,8 @@ internal static class HudHeaderTemplate
     public const float StripTop = 16f;
     public const float StripHeight = 60f;
 
-    /// <summary>Left edge of the progress bar in the strip, right of the level label.</summary>
-    public const float BarLeft = 250f;
+    /// <summary>Left edge of the progress bar in the strip, right of the level label (with room for the bar's dot).</summary>
+    public const float BarLeft = 284f;
 
     /// <summary>The row of the money and the controls.</summary>
     public const float RowTop = StripTop + StripHeight + 20f;
@@ -42,7 +42,7 @@ internal static class HudHeaderTemplate
     public static void Add(GameObject hud, InGameUIManager ui, GameObject? progressBar)
     {
         var header = UiParts.Add<Container>(hud, "Level Header", Vector2.Zero, new Vector2(0f, StripTop), new Vector2(Canvas.DefaultReferenceSize.X, StripHeight));
-        var level = UiParts.Text(header.GameObject, "Level", new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(BarLeft - Margin - 16f, StripHeight), 50f, "LEVEL");
+        var level = UiParts.Text(header.GameObject, "Level", new Vector2(0f, 0.5f), new Vector2(Margin, 0f), new Vector2(BarLeft - Margin - 34f, StripHeight), 48f, "LEVEL");
         level.Alignment = TextAlignment.Left;
         ui._levelText = level;
         if (progressBar is not null)

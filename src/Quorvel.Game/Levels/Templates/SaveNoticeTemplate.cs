@@ -10,9 +10,10 @@ internal static class SaveNoticeTemplate
         var root = new GameObject("Save Notice");
         root.AddComponent<Canvas>(c => c.SortOrder = 20);
         var notice = root.AddComponent<SaveNoticeController>();
-        var strip = UiParts.Card(root, "Strip", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(860f, 54f), new Color(0.55f, 0.12f, 0.1f, 0.85f), radius: 27f, shadow: 0f);
+        // Under the upgrade cards (whose bottoms stand 56 above the edge), so it covers none of their prices.
+        var strip = UiParts.Card(root, "Strip", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(860f, 46f), new Color(0.55f, 0.12f, 0.1f, 0.85f), radius: 23f, shadow: 0f);
         notice._notice = strip.GameObject;
-        notice._text = UiParts.Text(strip.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 48f), 30f, SaveNoticeController.Prefix, Color.White);
+        notice._text = UiParts.Text(strip.GameObject, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 42f), 30f, SaveNoticeController.Prefix, Color.White);
         strip.GameObject.SetActive(false);
         return root;
     }
