@@ -143,7 +143,7 @@ public sealed class GameRuntime : IDisposable
         if (!template.RecyclesCopies)
             return;
         for (int i = 0; i < count; i++)
-            CopyRecycling.Prepare(template);
+            Physics.PrepareBodies(CopyRecycling.Prepare(template));
     }
 
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>

@@ -37,7 +37,7 @@ public sealed class PlayerAttackController : Component
     protected override void OnSetUp()
     {
         if (_bullet is not null)
-            Runtime.PrepareCopies(_bullet, 3);
+            Runtime.PrepareCopies(_bullet, PreparedBullets);
     }
 
     protected override void OnEnabled()
