@@ -291,8 +291,26 @@ internal sealed class PhysicsBody : IRuntimeHandle
             // Setting the offset again makes the shape take up its primitive's new size.
             shape.Translation = shape.Collider.Center * scale;
         }
+        RefreshBroadPhase();
         ShapesChanged = false;
         _appliedSettings = -1;
+    }
+
+    /// <summary>
+    /// The broad phase keeps a box around every shape and refreshes it in a step only for bodies that are awake.
+    /// A static or sleeping body whose shapes changed size tells it here: left at the old size, the shape would be
+    /// missed by rays and by bodies coming at it, and a candidate pair found before would last only until the
+    /// library's pass that drops stale pairs reached it, which depends on a hash that differs between processes.
+    /// </summary>
+    private void RefreshBroadPhase()
+    {
+        var tree = Body.World.DynamicTree;
+        var proxies = tree.Proxies;
+        foreach (var shape in Shapes)
+        {
+            if (proxies.Contains(shape) && !proxies.IsActive(shape))
+                tree.Update(shape);
+        }
     }
 
     private void Teleport(Vector3 position, Quaternion rotation)

@@ -83,6 +83,20 @@ internal sealed class PhysicsScene : IDisposable
         return _rays.CastAll(_world, origin, direction, maxDistance, mask, includeTriggers, results);
     }
 
+    /// <summary>Shapes whose box in the broad phase does not hold them (see <see cref="PhysicsWorld.CountStaleBroadPhaseBoxes"/>).</summary>
+    public int CountStaleBroadPhaseBoxes()
+    {
+        var tree = _world.DynamicTree;
+        var nodes = tree.Nodes;
+        int stale = 0;
+        foreach (var proxy in tree.Proxies.Elements)
+        {
+            if (!nodes[proxy.NodePtr].ExpandedBox.Contains(proxy.WorldBoundingBox))
+                stale++;
+        }
+        return stale;
+    }
+
     public void Dispose()
     {
         Registry.Clear();

@@ -115,6 +115,13 @@ public sealed class PhysicsWorld
         _scene.Registry.Mark(obj);
     }
 
+    /// <summary>
+    /// Shapes whose box in the broad phase no longer holds them. After a step there are none: a stale box lets rays
+    /// and moving bodies miss the shape, and makes whether they meet it depend on the library's bookkeeping order,
+    /// which differs between processes. A check for tests.
+    /// </summary>
+    internal int CountStaleBroadPhaseBoxes() => _scene?.CountStaleBroadPhaseBoxes() ?? 0;
+
     /// <summary>The scene was unloaded: every body goes, and the next scene starts an empty world.</summary>
     internal void Reset()
     {
