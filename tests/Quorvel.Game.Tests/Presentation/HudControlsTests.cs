@@ -96,7 +96,7 @@ public sealed class HudControlsTests
     }
 
     [Fact]
-    public void The_header_controls_sit_in_one_row_in_the_top_right_corner_each_a_thumb_and_clear_of_one_another()
+    public void The_header_controls_sit_in_a_block_in_the_top_right_corner_each_a_thumb_clear_of_one_another_and_of_the_money_and_meter()
     {
         using var game = new GameHost().Open(2);
         game.Host.RunFrame();
@@ -108,17 +108,22 @@ public sealed class HudControlsTests
             ("settings", hud.SettingsButton!.Rect),
             ("pause", hud.PauseButton!.Rect),
         };
-        var money = hud._moneyImage!.GetComponent<Image>()!.Rect;
+        var others = new (string Name, CanvasRect Rect)[]
+        {
+            ("money", hud._moneyImage!.GetComponent<Image>()!.Rect),
+            ("meter", hud._CleanUiObj!.GetComponent<Image>()!.Rect),
+        };
         var levelHeader = hud._levelText!.Transform.Parent!.GameObject.GetComponent<Container>()!.Rect;
         for (int i = 0; i < controls.Length; i++)
         {
             var (name, rect) = controls[i];
             Assert.True(rect.Width >= 88f && rect.Height >= 88f, $"the {name} control is {rect.Width} x {rect.Height}");
-            // Below the level header, no lower than the money pill, in the corner: a gap from the money keeps them apart.
-            Assert.True(rect.Y >= levelHeader.Y + levelHeader.Height && rect.Y + rect.Height <= money.Y + money.Height + 1f, $"the {name} control spans y {rect.Y} to {rect.Y + rect.Height}");
-            Assert.True(rect.X >= money.X + money.Width + 150f && rect.X + rect.Width <= Canvas.DefaultReferenceSize.X, $"the {name} control starts at x {rect.X}");
-            for (int j = i + 1; j < controls.Length; j++)
-                Assert.False(Overlap(rect, controls[j].Rect), $"the {name} and {controls[j].Name} controls overlap");
+            // Under the level header, within the header's rows, in the right 30 % of the screen: the far end of the
+            // track and the gates coming down it stay uncovered.
+            Assert.True(rect.Y >= levelHeader.Y + levelHeader.Height && rect.Y + rect.Height <= HudHeaderTemplate.Bottom, $"the {name} control spans y {rect.Y} to {rect.Y + rect.Height}");
+            Assert.True(rect.X >= 0.7f * Canvas.DefaultReferenceSize.X && rect.X + rect.Width <= Canvas.DefaultReferenceSize.X, $"the {name} control starts at x {rect.X}");
+            foreach (var other in others.Concat(controls.Skip(i + 1)))
+                Assert.False(Overlap(rect, other.Rect), $"the {name} control overlaps the {other.Name}");
         }
     }
 

@@ -41,7 +41,7 @@ internal static class BubbleTemplate
 
     /// <summary>
     /// A clear glossy dome over the bump that reads on the pale glass from high above: a soft shadow around its
-    /// foot, a faintly blue skin with a pink sheen, a bright rim with a darker line outside it, and two shines
+    /// foot, a faintly blue skin with a pink and a cyan sheen on either side, a bright rim with a darker line outside it, and two shines
     /// toward the light.
     /// </summary>
     private static GameObject Dome(GameObject bubble)
@@ -49,18 +49,20 @@ internal static class BubbleTemplate
         var dome = Shapes.Child(bubble, "Dome", Vector3.Zero);
         dome.Layer = GameLayers.Default;
         var shadow = new Material("bubble-shadow", new Color(0.06f, 0.12f, 0.3f, 0.42f)) { Texture = TextureLibrary.SoftCircle, Transparent = true, Shading = ShadingMode.Unlit };
-        var skin = new Material("bubble-skin", new Color(0.7f, 0.88f, 1f, 0.46f)) { Transparent = true, Emission = 0.35f };
+        var skin = new Material("bubble-skin", new Color(0.72f, 0.9f, 1f, 0.36f)) { Transparent = true, Emission = 0.35f };
         var sheen = new Material("bubble-sheen", new Color(1f, 0.55f, 0.92f, 0.24f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var tint = new Material("bubble-tint", new Color(0.4f, 1f, 0.95f, 0.2f)) { Transparent = true, Shading = ShadingMode.Unlit };
         var shine = new Material("bubble-shine", new Color(1f, 1f, 1f, 0.95f)) { Transparent = true, Shading = ShadingMode.Unlit };
         var rim = new Material("bubble-rim", new Color(1f, 1f, 1f, 0.95f)) { Transparent = true, Shading = ShadingMode.Unlit };
-        var edge = new Material("bubble-edge", new Color(0.14f, 0.34f, 0.66f, 0.6f)) { Transparent = true, Shading = ShadingMode.Unlit };
+        var edge = new Material("bubble-edge", new Color(0.1f, 0.24f, 0.52f, 0.72f)) { Transparent = true, Shading = ShadingMode.Unlit };
         var round = Shapes.Cached("bubble-dome", () => Primitives.Sphere(0.5f, 28, 18));
         var flat = Shapes.Cached("bubble-shadow", () => Primitives.Plane(1f, 1f));
-        var ring = Shapes.Cached("bubble-rim", () => Primitives.Torus(0.5f, 0.035f, 32, 6));
+        var ring = Shapes.Cached("bubble-rim", () => Primitives.Torus(0.5f, 0.04f, 32, 6));
         Part(dome, "Shadow", flat, shadow, new Vector3(0.04f, 0.01f, -0.05f), new Vector3(1.5f, 1f, 1.5f));
         Part(dome, "Skin", round, skin, Vector3.Zero, Vector3.One);
-        Part(dome, "Sheen", round, sheen, new Vector3(0.06f, -0.04f, -0.06f), new Vector3(0.86f, 0.9f, 0.86f));
-        Part(dome, "Edge", ring, edge, Vector3.Zero, new Vector3(1.04f, 1f, 1.04f));
+        Part(dome, "Sheen", round, sheen, new Vector3(0.08f, -0.04f, -0.08f), new Vector3(0.84f, 0.9f, 0.84f));
+        Part(dome, "Tint", round, tint, new Vector3(-0.08f, -0.04f, 0.08f), new Vector3(0.84f, 0.9f, 0.84f));
+        Part(dome, "Edge", ring, edge, Vector3.Zero, new Vector3(1.05f, 1f, 1.05f));
         Part(dome, "Rim", ring, rim, Vector3.Zero, new Vector3(0.97f, 1f, 0.97f));
         Part(dome, "Shine", round, shine, new Vector3(-0.16f, 0.36f, 0.08f), new Vector3(0.32f, 0.16f, 0.2f));
         Part(dome, "Glint", round, shine, new Vector3(0.18f, 0.3f, -0.15f), new Vector3(0.13f, 0.07f, 0.12f));

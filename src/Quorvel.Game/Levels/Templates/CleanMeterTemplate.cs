@@ -3,13 +3,12 @@ using Quorvel.Game.Presentation;
 namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
-/// The bubble area's part of the HUD: the cleaning meter under the header (a bar and its percentage on a dark-glass
-/// pill), the reaction word below it, and the tutorial overlay (a hand swiping over "SWIPE TO CLEAN!") in the middle.
+/// The bubble area's part of the HUD: the cleaning meter in the header's second row (a bar and its percentage on a
+/// dark-glass pill, left of the corner's controls), the reaction word below the header, and the tutorial overlay (a hand swiping over "SWIPE TO CLEAN!") in the middle.
 /// All start hidden.
 /// </summary>
 internal static class CleanMeterTemplate
 {
-    private const float MeterTop = HudHeaderTemplate.Bottom + 28f;
 
     /// <summary>Scale the reaction word starts from in the scene, before it first grows.</summary>
     public const float ReactionStartScale = 0.5f;
@@ -18,29 +17,32 @@ internal static class CleanMeterTemplate
 
     public static void Add(GameObject hud, InGameUIManager ui)
     {
-        var meter = UiParts.Add<Image>(hud, "Clean Meter", UiParts.Top, new Vector2(0f, MeterTop), new Vector2(780f, 104f), i =>
+        var size = HudHeaderTemplate.MeterSize;
+        var meter = UiParts.Add<Image>(hud, "Clean Meter", Vector2.Zero, HudHeaderTemplate.MeterTopLeft, size, i =>
         {
             i.Color = HudHeaderTemplate.Glass;
             i.Roundness = 0.5f;
         });
         ui._CleanUiObj = meter.GameObject;
-        UiParts.Add<Image>(meter.GameObject, "Track", new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(560f, 48f), i =>
+        var track = new Vector2(size.X - 26f - 170f, 44f);
+        UiParts.Add<Image>(meter.GameObject, "Track", new Vector2(0f, 0.5f), new Vector2(26f, 0f), track, i =>
         {
             i.Color = new Color(0.02f, 0.03f, 0.08f, 0.55f);
             i.Roundness = 0.5f;
         });
-        ui._cleanFillBar = UiParts.Add<Image>(meter.GameObject, "Fill", new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(560f, 48f), i =>
+        ui._cleanFillBar = UiParts.Add<Image>(meter.GameObject, "Fill", new Vector2(0f, 0.5f), new Vector2(26f, 0f), track, i =>
         {
             i.Color = MeterFill;
             i.Roundness = 0.5f;
             i.FillMethod = FillMethod.HorizontalStretch;
             i.FillAmount = 0f;
         });
-        var percent = UiParts.Text(meter.GameObject, "Percentage", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(160f, 80f), 60f, "0%");
+        var percent = UiParts.Text(meter.GameObject, "Percentage", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(140f, 80f), 58f, "0%");
         ui._cleanReactionPercentageText = percent;
         meter.GameObject.SetActive(false);
 
-        var reaction = UiParts.Text(hud, "Reaction", UiParts.Top, new Vector2(0f, MeterTop + 150f), new Vector2(1000f, 170f), 120f, "");
+        // Under the header, the whole width free of it.
+        var reaction = UiParts.Text(hud, "Reaction", UiParts.Top, new Vector2(0f, HudHeaderTemplate.Bottom + 40f), new Vector2(1000f, 170f), 120f, "");
         reaction.Transform.LocalScale = new Vector3(ReactionStartScale);
         reaction.GameObject.SetActive(false);
         ui._cleanReactionText = reaction;

@@ -11,7 +11,7 @@ internal static class EditorPanelTemplate
 {
     public const string WindowName = "Tuning";
 
-    /// <summary>Centre of the designer's gear button on the reference canvas: top left, under the money, its left edge in line with it.</summary>
+    /// <summary>Centre of the designer's gear button on the reference canvas: top left, under the header, its left edge in line with the money's.</summary>
     public static readonly Vector2 GearCentre = new(36f + 48f, HudHeaderTemplate.Bottom + 22f + 48f);
 
     /// <summary>The level scenes of the build list by name (the boot scene left out), in build order.</summary>

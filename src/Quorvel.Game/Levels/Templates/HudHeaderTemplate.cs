@@ -3,10 +3,12 @@ using Quorvel.Game.Presentation;
 namespace Quorvel.Game.Levels.Templates;
 
 /// <summary>
-/// The HUD's header, two thin bands across the top so the play view below stays open. The top strip is the level
-/// header: "LEVEL {n}" on the left and the level's progress bar beside it. Under it one row: the money on the
-/// left and, tucked into the right corner, the controls: the haptics switch, the privacy button, the settings
-/// button and the pause button. Dark glass pills with white marks read over any sky; every control is a thumb
+/// The HUD's header, thin bands across the top so the play view below stays open. The top strip is the level
+/// header: "LEVEL {n}" on the left and the level's progress bar beside it. Under it two rows. The first: the
+/// money on the left. The second: the cleaning meter's place on the left (it shows only in the bubble area). On
+/// the right of both rows, a block of controls tucked into the corner, clear of the track ahead (its far end and
+/// the gates coming down it run through the middle): the settings and pause buttons above, the haptics switch
+/// and the privacy button below. Dark glass pills with white marks read over any sky; every control is a thumb
 /// (96 canvas pixels) high.
 /// </summary>
 internal static class HudHeaderTemplate
@@ -21,23 +23,31 @@ internal static class HudHeaderTemplate
     /// <summary>Left edge of the progress bar in the strip, right of the level label (with room for the bar's dot).</summary>
     public const float BarLeft = 284f;
 
-    /// <summary>The row of the money and the controls.</summary>
+    /// <summary>The rows under the strip: the money and the corner's upper controls, then the meter and the lower ones.</summary>
     public const float RowTop = StripTop + StripHeight + 20f;
     public const float RowHeight = 96f;
+    public const float SecondRowTop = RowTop + RowHeight + Gap;
     public const float ButtonSide = RowHeight;
 
-    private const float HapticsWidth = 196f;
+    private const float HapticsWidth = 164f;
 
     public static readonly Color Glass = new(0.08f, 0.1f, 0.2f, 0.45f);
 
-    /// <summary>Centres of the controls on the reference canvas, right to left.</summary>
+    /// <summary>Centres of the controls on the reference canvas.</summary>
     public static readonly Vector2 PauseButtonCentre = new(1080f - Margin - ButtonSide / 2f, RowTop + RowHeight / 2f);
     public static readonly Vector2 SettingsButtonCentre = PauseButtonCentre - new Vector2(ButtonSide + Gap, 0f);
-    public static readonly Vector2 PrivacyButtonCentre = SettingsButtonCentre - new Vector2(ButtonSide + Gap, 0f);
+    public static readonly Vector2 PrivacyButtonCentre = PauseButtonCentre + new Vector2(0f, RowHeight + Gap);
     public static readonly Vector2 HapticsSwitchCentre = PrivacyButtonCentre - new Vector2(ButtonSide / 2f + Gap + HapticsWidth / 2f, 0f);
 
+    /// <summary>Left edge of the corner's block of controls (its widest row, the haptics switch's).</summary>
+    public const float ControlsLeft = 1080f - Margin - ButtonSide - Gap - HapticsWidth;
+
+    /// <summary>The cleaning meter's place: the second row, from the left margin to the corner's controls.</summary>
+    public static readonly Vector2 MeterTopLeft = new(Margin, SecondRowTop);
+    public static readonly Vector2 MeterSize = new(ControlsLeft - Gap - Margin, RowHeight);
+
     /// <summary>Bottom of the header on the reference canvas: what lies below is the play view.</summary>
-    public const float Bottom = RowTop + RowHeight;
+    public const float Bottom = SecondRowTop + RowHeight;
 
     public static void Add(GameObject hud, InGameUIManager ui, GameObject? progressBar)
     {
@@ -109,8 +119,8 @@ internal static class HudHeaderTemplate
         var pill = UiParts.PressableImage(hud, "Haptics", Vector2.Zero, topLeft, new Vector2(HapticsWidth, RowHeight), Glass);
         pill.TargetImage!.Roundness = 0.5f;
         ui._hapticsPill = pill;
-        UiParts.Picture(pill.GameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(52f, 52f), TextureLibrary.VibrateIcon);
-        ui._vibrationSlider = UiParts.Add<Slider>(pill.GameObject, "Switch", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(118f, 72f), s =>
+        UiParts.Picture(pill.GameObject, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f), TextureLibrary.VibrateIcon);
+        ui._vibrationSlider = UiParts.Add<Slider>(pill.GameObject, "Switch", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f, 60f), s =>
         {
             s.Color = new Color(0.36f, 0.39f, 0.48f);
             s.FillColor = new Color(0.27f, 0.82f, 0.42f);
