@@ -14,14 +14,17 @@ internal sealed class BodyRegistry
     private readonly World _world;
     private readonly TriggerTracker _triggers;
     private readonly CollisionTracker _collisions;
-    private readonly Dictionary<GameObject, PhysicsBody> _byObject = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PhysicsBody> _bodies = [];
-    private readonly HashSet<GameObject> _marked = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GameObject> _markedOrder = [];
-    private readonly List<GameObject> _applying = [];
+    // Made roomy with the scene (a long level has about two thousand bodies), so bodies coming and going during play
+    // do not grow them.
+    private const int Room = 2048;
+    private readonly Dictionary<GameObject, PhysicsBody> _byObject = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsBody> _bodies = new(Room);
+    private readonly HashSet<GameObject> _marked = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _markedOrder = new(Room);
+    private readonly List<GameObject> _applying = new(Room);
     private readonly List<Collider> _wanted = [];
     private readonly List<VolumeShape> _unwanted = [];
-    private readonly Dictionary<GameObject, PhysicsBody> _parked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, PhysicsBody> _parked = new(256, ReferenceEqualityComparer.Instance);
 
     public BodyRegistry(PhysicsWorld owner, World world, TriggerTracker triggers, CollisionTracker collisions)
     {

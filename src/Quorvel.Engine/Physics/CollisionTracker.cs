@@ -11,9 +11,10 @@ namespace Quorvel.Engine.Physics;
 /// </summary>
 internal sealed class CollisionTracker
 {
-    private readonly Dictionary<long, Touch> _touching = [];
-    private readonly Dictionary<long, Touch> _thisStep = [];
-    private readonly List<long> _ended = [];
+    // Made roomy with the scene, so a busy step does not grow them while the level plays.
+    private readonly Dictionary<long, Touch> _touching = new(PhysicsScene.RoomForPairs);
+    private readonly Dictionary<long, Touch> _thisStep = new(PhysicsScene.RoomForPairs);
+    private readonly List<long> _ended = new(PhysicsScene.RoomForPairs);
 
     public int TouchingCount => _touching.Count;
 

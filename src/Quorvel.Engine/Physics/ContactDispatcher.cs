@@ -87,7 +87,8 @@ internal sealed class ContactDispatcher
         Collision? collision = null;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (!IsListening(components[i]))
+            // A component that does not handle collisions is not told: the report is made only for one that does.
+            if (!IsListening(components[i]) || !HandlesCollisions(components[i].GetType()))
                 continue;
             collision ??= new Collision(other, point, normalTowardSelf);
             components[i].CallCollided(collision);
@@ -95,4 +96,19 @@ internal sealed class ContactDispatcher
     }
 
     private static bool IsListening(Component c) => c.IsActiveAndEnabled && !c.IsDestroyed;
+
+    private static readonly Dictionary<Type, bool> _handlesCollisions = [];
+
+    private static bool HandlesCollisions(Type type)
+    {
+        lock (_handlesCollisions)
+        {
+            if (_handlesCollisions.TryGetValue(type, out bool known))
+                return known;
+            var method = type.GetMethod("OnCollided", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            bool handles = method is not null && method.DeclaringType != typeof(Component);
+            _handlesCollisions[type] = handles;
+            return handles;
+        }
+    }
 }

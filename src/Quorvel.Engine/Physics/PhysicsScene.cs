@@ -16,8 +16,11 @@ internal sealed class PhysicsScene : IDisposable
     private readonly CollisionTracker _collisions = new();
     private readonly ContactDispatcher _dispatcher;
     private readonly RayCaster _rays = new();
-    private List<ContactEvent> _events = [];
-    private List<ContactEvent> _dispatching = [];
+    /// <summary>Pairs and events the trackers make room for when a scene's physics starts (a busy level has a few hundred).</summary>
+    public const int RoomForPairs = 512;
+
+    private List<ContactEvent> _events = new(RoomForPairs);
+    private List<ContactEvent> _dispatching = new(RoomForPairs);
 
     public PhysicsScene(PhysicsWorld owner, LayerCollisionMatrix matrix, Vector3 gravity)
     {
@@ -35,6 +38,9 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     public BodyRegistry Registry { get; }
+
+    /// <summary>Bytes the physics library allocated inside its steps of this scene.</summary>
+    public long LibraryAllocatedBytes { get; private set; }
 
     public TriggerTracker Triggers => _triggers;
 
@@ -56,7 +62,10 @@ internal sealed class PhysicsScene : IDisposable
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncBeforeStep(dt);
 
+        // What the library itself allocates while it steps (its own pools and tables growing) is counted apart.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].AfterStep();

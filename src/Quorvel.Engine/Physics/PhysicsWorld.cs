@@ -23,6 +23,14 @@ public sealed class PhysicsWorld
     /// <summary>Share of a step left over after this frame's steps; drawing blends poses by it.</summary>
     public float InterpolationFactor { get; private set; }
 
+    /// <summary>
+    /// Bytes the physics library allocated inside its steps since the engine started (its own tables growing, its
+    /// contact bookkeeping): apart from the engine's and the game's own, which a steady frame holds at none.
+    /// </summary>
+    public long LibraryAllocatedBytes => _libraryBytesBefore + (_scene?.LibraryAllocatedBytes ?? 0);
+
+    private long _libraryBytesBefore;
+
     /// <summary>Steps taken since the engine started.</summary>
     public long StepCount { get; private set; }
 
@@ -141,6 +149,7 @@ public sealed class PhysicsWorld
     {
         _accumulator = 0f;
         InterpolationFactor = 0f;
+        _libraryBytesBefore += _scene?.LibraryAllocatedBytes ?? 0;
         _scene?.Dispose();
         _scene = null;
     }

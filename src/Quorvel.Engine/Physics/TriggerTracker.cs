@@ -13,11 +13,12 @@ namespace Quorvel.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<long> _gone = [];
-    private readonly Dictionary<long, StaticTest> _staticTests = [];
-    private Dictionary<long, ColliderPair> _inside = [];
-    private Dictionary<long, ColliderPair> _found = [];
+    // Made roomy with the scene, so a busy step does not grow them while the level plays.
+    private readonly List<IDynamicTreeProxy> _candidates = new(PhysicsScene.RoomForPairs);
+    private readonly List<long> _gone = new(PhysicsScene.RoomForPairs);
+    private readonly Dictionary<long, StaticTest> _staticTests = new(PhysicsScene.RoomForPairs * 4);
+    private Dictionary<long, ColliderPair> _inside = new(PhysicsScene.RoomForPairs);
+    private Dictionary<long, ColliderPair> _found = new(PhysicsScene.RoomForPairs);
 
     /// <summary>Pairs of a trigger and a volume that overlap now.</summary>
     public int InsideCount => _inside.Count;

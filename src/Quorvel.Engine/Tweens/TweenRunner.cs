@@ -8,14 +8,31 @@ namespace Quorvel.Engine.Tweens;
 public sealed class TweenRunner
 {
     private readonly GameClock _clock;
-    private readonly List<Tween> _tweens = [];
+    private readonly List<Tween> _tweens = new(PreparedSpares * 4);
     private readonly Dictionary<Type, object> _spares = [];
     private readonly Predicate<Tween> _sweep;
+
+    /// <summary>Spare tweens of each kind made with the runner: the busiest moments of a level need about this many at once.</summary>
+    public const int PreparedSpares = 96;
 
     public TweenRunner(GameClock clock)
     {
         _clock = clock;
         _sweep = Sweep;
+        // Made now, so the first busy moments of a run (shots, pickups, hits) make no tweens either.
+        PrepareSpares(FloatMath.Instance);
+        PrepareSpares(Vector2Math.Instance);
+        PrepareSpares(Vector3Math.Instance);
+        PrepareSpares(QuaternionMath.Instance);
+        PrepareSpares(ColorMath.Instance);
+    }
+
+    private void PrepareSpares<T>(ITweenMath<T> math)
+    {
+        var spares = new Stack<ValueTween<T>>(PreparedSpares * 2);
+        for (int i = 0; i < PreparedSpares; i++)
+            spares.Push(new ValueTween<T>(math));
+        _spares[typeof(ValueTween<T>)] = spares;
     }
 
     public int ActiveCount => _tweens.Count(t => t.IsActive);

@@ -40,6 +40,16 @@ public sealed class ValueTween<T> : Tween
         _end = end;
     }
 
+    /// <summary>A spare made ahead, ended, waiting to be made into a tween.</summary>
+    internal ValueTween(ITweenMath<T> math)
+        : base(null, null, 0f)
+    {
+        _math = math;
+        _start = default!;
+        _end = default!;
+        Kill();
+    }
+
     /// <summary>A tween taken back by the engine becomes a new one of a subject's value.</summary>
     internal void Reuse(object? target, GameObject? owner, object subject, Func<object, T> read, Action<object, T> write, T end, float duration)
     {

@@ -222,21 +222,25 @@ public sealed class BubbleController : Component
         var right = Vector3.UnitX;
         var forward = Vector3.UnitZ;
         if (HitsGround(p + EdgeProbeUp * up - s / EdgeProbeSpread * right))
-            CleanAndSlide(p + 0.15f * up - s / 7f * right, -90f, () => Transform.TweenPositionX(Transform.Position.X - 1f, 1.5f));
+            CleanAndSlide(p + 0.15f * up - s / 7f * right, -90f, -Vector3.UnitX);
         if (HitsGround(p + EdgeProbeUp * up + s / EdgeProbeSpread * right))
-            CleanAndSlide(p + 0.15f * up + s / 7f * right, 90f, () => Transform.TweenPositionX(Transform.Position.X + 1f, 1.5f));
+            CleanAndSlide(p + 0.15f * up + s / 7f * right, 90f, Vector3.UnitX);
         if (HitsGround(p + EdgeProbeUp * up))
-            CleanAndSlide(p + 0.15f * up + s / 7f * forward, 0f, () => Transform.TweenPositionZ(Transform.Position.Z + 1f, 1.5f));
+            CleanAndSlide(p + 0.15f * up + s / 7f * forward, 0f, Vector3.UnitZ);
     }
 
     private bool HitsGround(Vector3 origin) =>
         Runtime.Physics.Raycast(origin, -Vector3.UnitY, EdgeProbeLength, _groundMask, out var hit) && hit.GameObject.Layer == GameLayers.Ground;
 
-    private void CleanAndSlide(Vector3 poofAt, float poofYaw, Action slide)
+    /// <summary>Cleans the bubble, pops it at <paramref name="poofAt"/> and slides it a unit on along <paramref name="way"/> (+X, -X or +Z).</summary>
+    private void CleanAndSlide(Vector3 poofAt, float poofYaw, Vector3 way)
     {
         BubbleClean();
         ParticleManager.InstanceOrNull?.BubblePoofParticle(poofAt, poofYaw);
-        slide();
+        if (way.Z != 0f)
+            Transform.TweenPositionZ(Transform.Position.Z + way.Z, 1.5f).Recycle();
+        else
+            Transform.TweenPositionX(Transform.Position.X + way.X, 1.5f).Recycle();
     }
 
     private void BubbleClean()

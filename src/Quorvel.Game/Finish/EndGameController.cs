@@ -100,6 +100,8 @@ public sealed class EndGameController : Component
         {
             var tile = Instantiate(_spawnFinishGround.GameObject, _finishGroundHolder.Position, Quaternion.Identity, _finishGroundHolder);
             tile.Transform.LocalPosition = new Vector3(0f, 0f, z);
+            // The tile's own material is made now, with the level, not when the player first steps on it.
+            _ = tile.GetComponentInChildren<MeshRenderer>()?.Material;
             labels.Clear();
             tile.GetComponentsInChildren(includeInactive: false, labels);
             string text = "x" + multiplier.ToString("F1", CultureInfo.InvariantCulture);

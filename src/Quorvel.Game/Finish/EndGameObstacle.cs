@@ -36,6 +36,7 @@ public sealed class EndGameObstacle : Component
 
     protected override void OnFirstStart()
     {
+        _settle = () => Transform.TweenScale(_startScaleX, 0.07f).Recycle();
         _numberText = GetComponentInChildren<WorldText>();
         ShowNumber();
         _startScaleX = Transform.LocalScale.X;
@@ -62,8 +63,7 @@ public sealed class EndGameObstacle : Component
         Runtime.Services.Haptics.Soft();
         Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.WallHit);
         Transform.KillTweens();
-        _settle ??= () => Transform.TweenScale(_startScaleX, 0.07f).Recycle();
-        Transform.TweenScale(_startScaleX + 0.05f, 0.07f).OnComplete(_settle).Recycle();
+        Transform.TweenScale(_startScaleX + 0.05f, 0.07f).OnComplete(_settle!).Recycle();
         EndGameObstacleNumber -= (int)MathF.Truncate(PersistData.Instance.BulletPower);
         if (EndGameObstacleNumber < 1)
             Break();

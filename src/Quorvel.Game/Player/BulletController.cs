@@ -5,18 +5,16 @@ public sealed class BulletController : Component
 {
     public const float Speed = 30f;
 
-    // A bullet is recycled (its template recycles its copies): its flight and the end of it are made once and renewed
-    // for every shot, so a shot costs no garbage.
-    private ValueTween<float>? _flight;
+    // A bullet is recycled (its template recycles its copies): the end of its flight is made once, with the copy
+    // (copies are made while the level loads), and its flight tween is given back, so a shot costs no garbage.
     private Action? _land;
 
-    protected override void OnSetUp() => _land = () => Destroy(GameObject);
+    protected override void OnCopied(Component source, ObjectCopier copier) => _land = () => Destroy(GameObject);
 
     public void Shoot(float range)
     {
+        _land ??= () => Destroy(GameObject);
         float z = Transform.Position.Z;
-        _flight = _flight is null
-            ? (ValueTween<float>)Transform.TweenPositionZ(z + range, Speed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_land!)
-            : _flight.Renew(z + range);
+        Transform.TweenPositionZ(z + range, Speed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_land).Recycle();
     }
 }

@@ -31,7 +31,7 @@ public sealed class PlayerAttackController : Component
     public int ShotsFired { get; private set; }
 
     /// <summary>Bullets in flight at once at the quickest fire rate and a long range; more are copied when needed.</summary>
-    public const int PreparedBullets = 24;
+    public const int PreparedBullets = 32;
 
     // The bullets are copied while the level loads, so the first shots make no garbage.
     protected override void OnSetUp()

@@ -4,7 +4,7 @@ namespace Quorvel.Game.Presentation;
 public sealed partial class InGameUIManager
 {
     /// <summary>Money icons copied while the level loads; more are copied when more fly at once.</summary>
-    public const int PreparedMoneyIcons = 12;
+    public const int PreparedMoneyIcons = 24;
 
     protected override void OnSetUp()
     {

@@ -12,7 +12,8 @@ public sealed class MoneyIconFlight : Component
     private Action? _secondLeg;
     private Action? _arrived;
 
-    protected override void OnSetUp()
+    // Made with the copy (while the level loads), not on its first flight.
+    protected override void OnCopied(Component source, ObjectCopier copier)
     {
         _secondLeg = SecondLeg;
         _arrived = Arrived;
@@ -24,6 +25,8 @@ public sealed class MoneyIconFlight : Component
         _ui = ui;
         _widget = widget;
         _start = start;
+        _secondLeg ??= SecondLeg;
+        _arrived ??= Arrived;
         widget.TweenAnchoredPosition(top, InGameUIManager.FlyInLegSeconds).OnComplete(_secondLeg!).Recycle();
     }
 

@@ -14,7 +14,7 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     internal GameObject? _collectableDebris;
 
     /// <summary>Copies of each effect made while the level loads; more are copied when more play at once.</summary>
-    public const int PreparedEffects = 8;
+    public const int PreparedEffects = 16;
 
     protected override void OnSetUp()
     {

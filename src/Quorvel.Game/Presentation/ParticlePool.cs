@@ -26,7 +26,7 @@ public sealed class ParticlePool : Component
     public int IdleCount => _incomeParticles.Count;
 
     // Pop-ups out now and the game time each goes back to the pool, in the order they went out.
-    private readonly Queue<(GameObject PopUp, double BackAt)> _out = new();
+    private readonly Queue<(GameObject PopUp, double BackAt)> _out = new(32);
 
     protected override void OnEnabled()
     {

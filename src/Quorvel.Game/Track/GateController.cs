@@ -32,10 +32,7 @@ public sealed partial class GateController : Component
     private bool _isLocked;
     private Rigidbody[]? _woodenRigi;
     private GateGroupController? _gateGroupController;
-    private Tween? _bulletHitScaleTween;
-    // The grow and the settle of a hit are made once and renewed for every later hit (hits come several a second).
-    private ValueTween<Vector3>? _growTween;
-    private ValueTween<Vector3>? _settleTween;
+    // The end of a hit's grow, made with the gate: hits come several a second, and their tweens are given back.
     private Action? _settle;
 
     /// <summary>The skill the gate grants.</summary>
@@ -55,6 +52,7 @@ public sealed partial class GateController : Component
 
     protected override void OnSetUp()
     {
+        _settle = Settle;
         _gateGroupController = GetComponentInParent<GateGroupController>();
         SetSkillAmountText();
         if (_skillNameText is not null)
@@ -122,21 +120,17 @@ public sealed partial class GateController : Component
 
     private void GrowOnHit()
     {
-        _bulletHitScaleTween?.Kill();
+        // The hit's grow or settle still running (the only tweens of the gate) stops where it is.
+        Transform.KillTweens();
         Runtime.Services.Haptics.Soft();
         Runtime.Services.Audio.Play(SoundCues.GateHit);
-        _settle ??= Settle;
-        _growTween = _growTween is null
-            ? (ValueTween<Vector3>)Transform.TweenScale(1.07f, 0.1f).SetEase(Ease.OutSine).OnComplete(_settle)
-            : _growTween.Renew(new Vector3(1.07f));
-        _bulletHitScaleTween = _growTween;
+        Transform.TweenScale(1.07f, 0.1f).SetEase(Ease.OutSine).OnComplete(_settle!).Recycle();
         _skillAmount += PersistData.Instance.BulletPower;
         SetSkillAmountText();
         _gateGroupController?.Move();
     }
 
-    private void Settle() =>
-        _bulletHitScaleTween = _settleTween = _settleTween is null ? Transform.TweenScale(1f, 0.1f) : _settleTween.Renew(Vector3.One);
+    private void Settle() => Transform.TweenScale(1f, 0.1f).Recycle();
 
     private void BreakLockOnHit()
     {

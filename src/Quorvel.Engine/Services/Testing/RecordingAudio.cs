@@ -6,7 +6,8 @@ public readonly record struct PlayedSound(string Name, float Pitch);
 /// <summary>Audio that plays nothing and records the effects asked for while sound is on.</summary>
 public class RecordingAudio : IAudio
 {
-    private readonly List<PlayedSound> _played = [];
+    // Roomy from the start: a level plays a few thousand effects, and growing the record mid-level would feed the collector.
+    private readonly List<PlayedSound> _played = new(8192);
     private float _volume = 1f;
 
     public bool SoundEnabled { get; set; } = true;
