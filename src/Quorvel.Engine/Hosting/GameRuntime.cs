@@ -110,9 +110,17 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>Copies a template into the loaded scene at a world position and rotation, under an optional parent.</summary>
-    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Place(CopyRecycling.TakeOrCopy(template, Physics.StepCount), position, rotation, parent);
+
+    /// <summary>
+    /// Puts a detached copy (made ahead with <see cref="ObjectCopier.Copy"/>, so a busy moment does not pay for the
+    /// copying) into the loaded scene as <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/> would.
+    /// </summary>
+    public GameObject Place(GameObject copy, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = CopyRecycling.TakeOrCopy(template, Physics.StepCount);
+        if (copy.Scene is not null || copy.Transform.Parent is not null)
+            throw new InvalidOperationException($"'{copy.Name}' is in a scene already; only a detached copy can be placed.");
         if (parent is not null)
         {
             copy.Transform.PlaceUnder(parent, position, rotation);
@@ -123,6 +131,19 @@ public sealed class GameRuntime : IDisposable
         var scene = Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded to copy a template into.");
         scene.Add(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a template that recycles its copies ahead, with their physics bodies
+    /// waiting out of the world, for the first copies asked for during play: a level calls it while it loads, so
+    /// its first shots and effects make no garbage either. Nothing for a template that does not recycle.
+    /// </summary>
+    public void PrepareCopies(GameObject template, int count)
+    {
+        if (!template.RecyclesCopies)
+            return;
+        for (int i = 0; i < count; i++)
+            Physics.PrepareBodies(CopyRecycling.Prepare(template));
     }
 
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>

@@ -30,6 +30,16 @@ public sealed class ParticleEmitter : Component
     /// <summary>Times the emitter has played.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>A copy has room for its bursts from the start, so its first play makes no garbage.</summary>
+    protected override void OnCopied(Component source, ObjectCopier copier)
+    {
+        int needed = _alive;
+        foreach (var burst in Bursts)
+            needed += burst.Count;
+        if (_particles.Length < needed)
+            Array.Resize(ref _particles, needed);
+    }
+
     /// <summary>A recycled effect starts with no particles and unplayed; its buffer is kept for the next bursts.</summary>
     protected override void OnRecycled()
     {

@@ -127,6 +127,32 @@ internal sealed class BodyRegistry
         body.UseRigidbody(rigidbody);
     }
 
+    /// <summary>A body for an object of a copy made ahead, made now (while the level loads) and parked at once.</summary>
+    public void PrepareParked(GameObject obj)
+    {
+        _wanted.Clear();
+        Rigidbody? rigidbody = null;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled)
+                continue;
+            if (c is Collider collider)
+                _wanted.Add(collider);
+            else if (c is Rigidbody rb)
+                rigidbody ??= rb;
+        }
+        if ((_wanted.Count == 0 && rigidbody is null) || _parked.ContainsKey(obj))
+            return;
+        var body = new PhysicsBody(_owner, obj, _world.CreateRigidBody());
+        foreach (var collider in _wanted)
+            body.AddShape(collider);
+        _wanted.Clear();
+        body.Park();
+        _parked[obj] = body;
+    }
+
     private void Remove(PhysicsBody body, List<ContactEvent> events)
     {
         foreach (var shape in body.Shapes)

@@ -36,9 +36,12 @@ internal sealed class ContactEventOrder : IComparer<ContactEvent>
 {
     public static readonly ContactEventOrder Instance = new();
 
+    /// <summary>The order as a comparison made once: sorting by an <see cref="IComparer{T}"/> makes a delegate per sort.</summary>
+    public static readonly Comparison<ContactEvent> Comparison = Instance.Compare;
+
     public int Compare(ContactEvent x, ContactEvent y)
     {
-        int byKind = x.Kind.CompareTo(y.Kind);
+        int byKind = ((int)x.Kind).CompareTo((int)y.Kind);
         return byKind != 0 ? byKind : x.Pair.Key.CompareTo(y.Pair.Key);
     }
 }

@@ -66,7 +66,7 @@ internal sealed class PhysicsScene : IDisposable
         // Handlers may cast rays, which brings marked bodies in line and may report leaves: those wait for the next step.
         (_dispatching, _events) = (_events, _dispatching);
         if (_dispatching.Count > 1)
-            _dispatching.Sort(ContactEventOrder.Instance);
+            _dispatching.Sort(ContactEventOrder.Comparison);
         _dispatcher.Dispatch(_dispatching);
         _dispatching.Clear();
     }

@@ -115,6 +115,20 @@ public sealed class PhysicsWorld
         _scene.Registry.Mark(obj);
     }
 
+    /// <summary>Makes the bodies of a copy prepared ahead and parks them, to be taken up when the copy joins the world.</summary>
+    internal void PrepareBodies(GameObject copy)
+    {
+        _scene ??= new PhysicsScene(this, CollisionMatrix, _gravity);
+        PrepareBodies(_scene.Registry, copy.Transform);
+    }
+
+    private static void PrepareBodies(BodyRegistry registry, Transform transform)
+    {
+        registry.PrepareParked(transform.GameObject);
+        for (int i = 0; i < transform.ChildCount; i++)
+            PrepareBodies(registry, transform.GetChild(i));
+    }
+
     /// <summary>
     /// Shapes whose box in the broad phase no longer holds them. After a step there are none: a stale box lets rays
     /// and moving bodies miss the shape, and makes whether they meet it depend on the library's bookkeeping order,

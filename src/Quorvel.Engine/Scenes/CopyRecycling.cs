@@ -54,6 +54,19 @@ internal static class CopyRecycling
     }
 
     /// <summary>
+    /// A copy made ahead (while a level loads) and put straight into the template's spares, ready at once, so the
+    /// first copies asked for during play cost nothing either.
+    /// </summary>
+    public static GameObject Prepare(GameObject template)
+    {
+        var copy = ObjectCopier.Copy(template);
+        copy.RecycledFrom = template;
+        KeepBodies(copy.Transform);
+        PutBack(copy, template, long.MinValue);
+        return copy;
+    }
+
+    /// <summary>
     /// True when <paramref name="copy"/>, already switched off and out of its scene, matches its template in shape
     /// (a copy whose objects or components were added or taken away since is destroyed as usual instead).
     /// </summary>

@@ -8,7 +8,7 @@ namespace Quorvel.Engine.Sequences;
 public sealed class SequenceRunner
 {
     // Waits end when the clock has reached them; the tolerance absorbs float rounding of the frame time.
-    private const double TimeTolerance = 1e-6;
+    private const double TimeTolerance = Wait.TimeTolerance;
 
     private readonly GameClock _clock;
     private readonly List<Sequence> _running = [];

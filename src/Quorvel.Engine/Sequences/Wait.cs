@@ -17,6 +17,9 @@ public sealed class Wait
 
     public static Wait Frame { get; } = new(0f);
 
+    /// <summary>A wait ends on the first frame whose time is within this much of its end (frame times do not add up exactly).</summary>
+    public const double TimeTolerance = 1e-6;
+
     public float DurationSeconds { get; }
 
     public static Wait Seconds(float seconds)

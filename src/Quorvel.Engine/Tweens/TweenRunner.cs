@@ -38,6 +38,13 @@ public sealed class TweenRunner
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null, GameObject? owner = null) =>
         Add(new ValueTween<Color>(target, owner, getter, setter, end, duration, ColorMath.Instance));
 
+    /// <summary>
+    /// A tween of a number of <paramref name="subject"/> read and written by fixed accessors (static lambdas), so
+    /// making it makes no closures; a tween given back (<see cref="Tween.Recycle"/>) is made from a spare one.
+    /// </summary>
+    public ValueTween<float> To(object subject, Func<object, float> read, Action<object, float> write, float end, float duration, object? target = null, GameObject? owner = null) =>
+        To(subject, read, write, end, duration, FloatMath.Instance, target, owner);
+
     /// <summary>A tween of a value of <paramref name="subject"/> read and written by fixed accessors (no closures made).</summary>
     internal ValueTween<T> To<T>(object subject, Func<object, T> read, Action<object, T> write, T end, float duration, ITweenMath<T> math, object? target, GameObject? owner)
     {

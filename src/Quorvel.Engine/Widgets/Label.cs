@@ -10,7 +10,32 @@ public enum TextAlignment
 /// <summary>A line (or lines) of text on the canvas.</summary>
 public sealed class Label : Widget
 {
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get
+        {
+            _number.Refresh(ref _text);
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _number.Clear();
+        }
+    }
+
+    private string _text = "";
+    private NumberText _number;
+
+    /// <summary>
+    /// Shows <paramref name="number"/> written by <paramref name="format"/> (a static function, the same one each
+    /// time): nothing is done when it shows that already, and the text is written only when it is next read.
+    /// </summary>
+    public void ShowNumber(double number, Func<double, string> format)
+    {
+        if (!_number.Shows(number, format))
+            _number.Set(number, format);
+    }
 
     /// <summary>Height of the letters in canvas pixels.</summary>
     public float FontSize { get; set; } = 48f;

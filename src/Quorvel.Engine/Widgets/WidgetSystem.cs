@@ -13,6 +13,7 @@ public sealed class WidgetSystem
 {
     private readonly Func<Scene?> _scene;
     private Selectable? _pressed;
+    private readonly Stack<List<Canvas>> _canvasLists = new();
 
     public WidgetSystem(Func<Scene?> scene) => _scene = scene;
 
@@ -24,7 +25,10 @@ public sealed class WidgetSystem
             return null;
         Widget? top = null;
         int topOrder = int.MinValue;
-        foreach (var canvas in scene.FindObjectsOfType<Canvas>())
+        // A list of canvases is lent for the call (a handler run inside may test again) and kept for the next.
+        var canvases = _canvasLists.Count > 0 ? _canvasLists.Pop() : new List<Canvas>();
+        scene.FindObjectsOfType(canvases);
+        foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled || canvas.SortOrder < topOrder)
                 continue;
@@ -35,6 +39,8 @@ public sealed class WidgetSystem
                 topOrder = canvas.SortOrder;
             }
         }
+        canvases.Clear();
+        _canvasLists.Push(canvases);
         return top;
     }
 

@@ -28,6 +28,10 @@ public sealed class BubbleSteering : ISteering
 
     private readonly List<BubbleController> _bubbles = [];
     private float[] _worth = new float[64];
+
+    // The test of bubbles out of reach is made once and reads where the blade is from here, so a frame makes no closure.
+    private Predicate<BubbleController>? _notAhead;
+    private float _behindZ;
     private Scene? _scene;
     private PlayerMovementController? _movement;
     private PlayerController? _player;
@@ -139,7 +143,9 @@ public sealed class BubbleSteering : ISteering
     {
         _bubbles.Clear();
         _area?.Glass?.GameObject.GetComponentsInChildren(false, _bubbles);
-        _bubbles.RemoveAll(b => !Pushable(b) || b.Transform.Position.Z < blade.Z - 0.2f);
+        _behindZ = blade.Z - 0.2f;
+        _notAhead ??= b => !Pushable(b) || b.Transform.Position.Z < _behindZ;
+        _bubbles.RemoveAll(_notAhead);
         _bubbles.Sort(static (a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
         int n = _bubbles.Count;
         if (_worth.Length < n)

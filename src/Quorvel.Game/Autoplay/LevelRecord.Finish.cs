@@ -51,7 +51,7 @@ internal sealed class FinishRecordPart : IRecordPart
         if (_walls.Count < 12 && _scene is { IsUnloaded: false })
         {
             _walls.Clear();
-            _walls.AddRange(_scene.FindObjectsOfType<EndGameObstacle>());
+            _scene.FindObjectsOfType(_walls);
         }
         int broken = 0;
         foreach (var wall in _walls)

@@ -257,12 +257,12 @@ public sealed class BubbleController : Component
     private void TweenBulge(float end)
     {
         if (_spherifyDeformer is { } bulge)
-            Runtime.Tweens.To(() => bulge.Factor, f => bulge.Factor = f, end, 0.5f, bulge, GameObject);
+            Runtime.Tweens.To(bulge, static d => ((SpherifyDeformer)d).Factor, static (d, f) => ((SpherifyDeformer)d).Factor = f, end, 0.5f, bulge, GameObject).Recycle();
     }
 
     private void TweenLocalScaleZ(float end, float duration)
     {
         var t = Transform;
-        Runtime.Tweens.To(() => t.LocalScale.Z, z => t.LocalScale = t.LocalScale with { Z = z }, end, duration, t, GameObject);
+        Runtime.Tweens.To(t, static o => ((Transform)o).LocalScale.Z, static (o, z) => { var t = (Transform)o; t.LocalScale = t.LocalScale with { Z = z }; }, end, duration, t, GameObject).Recycle();
     }
 }

@@ -15,6 +15,39 @@ internal static class ShownText
     public static string Same(string? current, ReadOnlySpan<char> text) =>
         current is not null && text.SequenceEqual(current) ? current : new string(text);
 
+    private static readonly Func<double, string> _wholePercent = static whole => ((int)whole).ToString(CultureInfo.CurrentCulture) + "%";
+
+    /// <summary>
+    /// Shows "{0:F0}%" of <paramref name="percent"/> on <paramref name="label"/>, written only when it is drawn and
+    /// only when the whole number changed: the percentage is written on the stack and read back as the whole number
+    /// the format rounded it to.
+    /// </summary>
+    public static void ShowPercent(Label label, float percent)
+    {
+        if (WholePercent(percent) is int whole)
+            label.ShowNumber(whole, _wholePercent);
+        else
+            label.Text = Percent(label.Text, percent);
+    }
+
+    /// <inheritdoc cref="ShowPercent(Label, float)"/>
+    public static void ShowPercent(WorldText label, float percent)
+    {
+        if (WholePercent(percent) is int whole)
+            label.ShowNumber(whole, _wholePercent);
+        else
+            label.Text = Percent(label.Text, percent);
+    }
+
+    private static int? WholePercent(float percent)
+    {
+        Span<char> buffer = stackalloc char[MaxLength];
+        return percent.TryFormat(buffer, out int written, "F0", CultureInfo.CurrentCulture)
+            && int.TryParse(buffer[..written], NumberStyles.None, CultureInfo.InvariantCulture, out int whole)
+            ? whole
+            : null;
+    }
+
     /// <summary>A whole percentage, "{0:F0}%" of <paramref name="percent"/> in the current culture.</summary>
     public static string Percent(string? current, float percent)
     {

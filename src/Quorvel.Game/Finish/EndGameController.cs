@@ -64,6 +64,7 @@ public sealed class EndGameController : Component
         }
         LayTiles();
         GetColorToGround();
+        PrepareWalls();
         StartSequence(CreateEndGameObstacle());
     }
 
@@ -120,15 +121,34 @@ public sealed class EndGameController : Component
         }
     }
 
+    // The walls are copied when the level starts, with the rest of its set-up, and only placed one by one after: the
+    // placing happens while the player already plays, and copying a wall there would feed the garbage collector.
+    private readonly List<(GameObject Wall, List<EndGameObstacle> Obstacles)> _preparedWalls = [];
+
+    private void PrepareWalls()
+    {
+        _preparedWalls.Clear();
+        if (_finishObstacle is null)
+            return;
+        for (int i = 0; i < WallCount; i++)
+        {
+            var wall = ObjectCopier.Copy(_finishObstacle);
+            _preparedWalls.Add((wall, wall.GetComponentsInChildren<EndGameObstacle>()));
+        }
+    }
+
+    /// <summary>End walls placed before the end target.</summary>
+    public const int WallCount = 12;
+
     /// <summary>Places the twelve walls and then the end target, one every tenth of a second.</summary>
     private IEnumerator CreateEndGameObstacle()
     {
         float z = 14f;
         int number = 3;
-        for (int i = 0; i <= 12; i++)
+        for (int i = 0; i <= WallCount; i++)
         {
             GameObject? placed;
-            if (i == 12)
+            if (i == WallCount)
             {
                 z += 20f;
                 number += 150;
@@ -141,11 +161,13 @@ public sealed class EndGameController : Component
                     number += 10;
                 if (i is >= 9 and <= 11)
                     number += 150;
-                placed = _finishObstacle is null ? null : Instantiate(_finishObstacle, Transform.Position, Transform.Rotation * Rotation.Yaw(180f), Transform);
-                if (placed is not null)
+                placed = null;
+                if (i < _preparedWalls.Count)
                 {
-                    foreach (var wall in placed.GetComponentsInChildren<EndGameObstacle>())
-                        wall.EndGameObstacleNumber = number;
+                    var (wall, obstacles) = _preparedWalls[i];
+                    placed = Runtime.Place(wall, Transform.Position, Transform.Rotation * Rotation.Yaw(180f), Transform);
+                    foreach (var obstacle in obstacles)
+                        obstacle.EndGameObstacleNumber = number;
                 }
                 if (i <= 5)
                     number += 10;

@@ -62,8 +62,8 @@ public sealed class EndGameObstacle : Component
         Runtime.Services.Haptics.Soft();
         Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.WallHit);
         Transform.KillTweens();
-        var rest = _startScaleX;
-        Transform.TweenScale(rest + 0.05f, 0.07f).OnComplete(() => Transform.TweenScale(rest, 0.07f));
+        _settle ??= () => Transform.TweenScale(_startScaleX, 0.07f).Recycle();
+        Transform.TweenScale(_startScaleX + 0.05f, 0.07f).OnComplete(_settle).Recycle();
         EndGameObstacleNumber -= (int)MathF.Truncate(PersistData.Instance.BulletPower);
         if (EndGameObstacleNumber < 1)
             Break();
@@ -92,9 +92,11 @@ public sealed class EndGameObstacle : Component
         _moneyTransform?.TweenLocalPositionY(Transform.Position.Y + 0.68f, 0.25f).SetEase(Ease.Linear);
     }
 
+    private Action? _settle;
+
     private void ShowNumber()
     {
         if (_numberText is not null)
-            _numberText.Text = EndGameObstacleNumber.ToString(CultureInfo.InvariantCulture);
+            _numberText.ShowNumber(EndGameObstacleNumber, static number => ((int)number).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -126,11 +126,11 @@ public sealed class EndGameUIManager : Component
         if (percent == _shownPercent || _giftPercentText is null)
             return;
         _shownPercent = percent;
-        _giftPercentText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        _giftPercentText.ShowNumber(percent, static shown => ((int)shown).ToString(CultureInfo.InvariantCulture) + "%");
         // Each new percent gives the number a small kick, so the count reads as ticking up.
         var label = _giftPercentText.Transform;
         label.KillTweens();
         label.LocalScale = new Vector3(1.14f);
-        label.TweenScale(1f, 0.12f);
+        label.TweenScale(1f, 0.12f).Recycle();
     }
 }

@@ -48,6 +48,9 @@ public sealed class HighScoreController : Component
 
     private void SetHighScoreOnWin() => PersistData.Instance.HighScoreSignLastZPosition = 0f;
 
+    private readonly char[] _shownDigits = new char[48];
+    private int _shownLength = -1;
+
     private void ShowScore()
     {
         if (_highScoreText is null)
@@ -59,10 +62,12 @@ public sealed class HighScoreController : Component
         Span<char> digits = stackalloc char[48];
         if (score.TryFormat(digits, out int written, "0", CultureInfo.InvariantCulture))
         {
-            var shown = _highScoreText.Text.AsSpan();
-            if (shown.Length == written + 1 && shown[written] == 'm' && shown[..written].SequenceEqual(digits[..written]))
+            if (_shownLength == written && digits[..written].SequenceEqual(_shownDigits.AsSpan(0, written)))
                 return;
+            digits[..written].CopyTo(_shownDigits);
+            _shownLength = written;
         }
-        _highScoreText.Text = ScoreText(score);
+        // Written when the sign is next drawn: a headless run makes no strings for it.
+        _highScoreText.ShowNumber(score, static shown => ScoreText((float)shown));
     }
 }

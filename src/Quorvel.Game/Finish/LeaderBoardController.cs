@@ -86,6 +86,6 @@ public sealed class LeaderBoardController : Component
     private void SetPlayerRow(int rank)
     {
         if (_playerText is not null)
-            _playerText.Text = string.Format(CultureInfo.InvariantCulture, "#{0} PLAYER", rank);
+            _playerText.ShowNumber(rank, static shown => string.Format(CultureInfo.InvariantCulture, "#{0} PLAYER", (int)shown));
     }
 }

@@ -41,7 +41,7 @@ public sealed class WallLook : Component
         {
             var material = _block.Material;
             material.Color = Color.Lerp(_colour, Color.White, 0.55f);
-            material.TweenColor(_colour, 0.12f, _block.GameObject);
+            material.TweenColor(_colour, 0.12f, _block.GameObject).Recycle();
         }
         _lastNumber = _wall.EndGameObstacleNumber;
     }

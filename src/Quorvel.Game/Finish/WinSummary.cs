@@ -42,7 +42,7 @@ public sealed class WinSummary : Component
             .SetEase(Ease.OutCubic)
             .OnUpdate(() =>
             {
-                earned.Text = "+" + Core.Quorvel.AbbreviateNumber(shown, "0");
+                earned.ShowNumber(shown, static count => "+" + Core.Quorvel.AbbreviateNumber((float)count, "0"));
                 Presentation.Sound.SoundDirector.InstanceOrNull?.PlayCountTick(target > 0f ? shown / target : 1f);
             });
     }

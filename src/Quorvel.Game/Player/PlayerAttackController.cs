@@ -30,6 +30,16 @@ public sealed class PlayerAttackController : Component
     /// <summary>Bullets fired in this level.</summary>
     public int ShotsFired { get; private set; }
 
+    /// <summary>Bullets in flight at once at the quickest fire rate and a long range; more are copied when needed.</summary>
+    public const int PreparedBullets = 24;
+
+    // The bullets are copied while the level loads, so the first shots make no garbage.
+    protected override void OnSetUp()
+    {
+        if (_bullet is not null)
+            Runtime.PrepareCopies(_bullet, PreparedBullets);
+    }
+
     protected override void OnEnabled()
     {
         EventManager.OnGameStart += StartGame;

@@ -124,7 +124,7 @@ public sealed class PlayerController : Component
         finishMultiplier += 0.1f;
         var renderer = tile.GetComponentInChildren<MeshRenderer>();
         if (renderer is not null && _colorIndex < _endGameColorList.Count)
-            renderer.Material.TweenColor(_endGameColorList[_colorIndex], 0.2f, renderer.GameObject);
+            renderer.Material.TweenColor(_endGameColorList[_colorIndex], 0.2f, renderer.GameObject).Recycle();
         _colorIndex += 1;
         Presentation.Sound.SoundDirector.InstanceOrNull?.PlayFinishTile(_colorIndex);
         if (_colorIndex == FinishTileCount)

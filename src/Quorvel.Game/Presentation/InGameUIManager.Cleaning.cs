@@ -48,7 +48,7 @@ public sealed partial class InGameUIManager
     private void FollowCleaning()
     {
         if (_cleanFillBar is not null && _cleanReactionPercentageText is not null)
-            _cleanReactionPercentageText.Text = ShownText.Percent(_cleanReactionPercentageText.Text, _cleanFillBar.FillAmount * 100f);
+            ShownText.ShowPercent(_cleanReactionPercentageText, _cleanFillBar.FillAmount * 100f);
     }
 
     /// <summary>

@@ -3,6 +3,15 @@ namespace Quorvel.Game.Presentation;
 /// <summary>The money fly-in: a coin icon that rises from a point of the world on screen, then flies to the money label.</summary>
 public sealed partial class InGameUIManager
 {
+    /// <summary>Money icons copied while the level loads; more are copied when more fly at once.</summary>
+    public const int PreparedMoneyIcons = 12;
+
+    protected override void OnSetUp()
+    {
+        if (_collectableSprite is not null)
+            Runtime.PrepareCopies(_collectableSprite, PreparedMoneyIcons);
+    }
+
     /// <summary>Seconds of each of the two flights of a money icon.</summary>
     public const float FlyInLegSeconds = 0.7f;
 

@@ -14,12 +14,13 @@ public sealed partial class InGameUIManager
     {
         var data = PersistData.Instance;
         WriteMoney();
-        SetText(_staminaUpgradeMoney, Price(data.BulletPowerUpgradeCost));
-        SetText(_speedUpgradeMoney, Price(data.FireRateUpgradeCost));
-        SetText(_incomeUpgradeMoney, Price(data.IncomeUpgradeCost));
-        SetText(_incomeUpgradeLevel, data.IncomeLevel.ToString(CultureInfo.CurrentCulture));
-        SetText(_staminaUpgradeLevel, data.BulletPowerLevel.ToString(CultureInfo.CurrentCulture));
-        SetText(_speedUpgradeLevel, data.FireRateLevel.ToString(CultureInfo.CurrentCulture));
+        // The labels are written when they are next drawn, and only when their number changed.
+        _staminaUpgradeMoney?.ShowNumber(data.BulletPowerUpgradeCost, _price);
+        _speedUpgradeMoney?.ShowNumber(data.FireRateUpgradeCost, _price);
+        _incomeUpgradeMoney?.ShowNumber(data.IncomeUpgradeCost, _price);
+        _incomeUpgradeLevel?.ShowNumber(data.IncomeLevel, _whole);
+        _staminaUpgradeLevel?.ShowNumber(data.BulletPowerLevel, _whole);
+        _speedUpgradeLevel?.ShowNumber(data.FireRateLevel, _whole);
         CheckIncrementalSprites();
     }
 
@@ -51,7 +52,9 @@ public sealed partial class InGameUIManager
             image.Material = pressable ? null : _greyMat;
     }
 
-    private static string Price(float cost) => Utility.AbbreviateNumber(cost, "F0") + "$";
+    private static readonly Func<double, string> _price = static cost => Utility.AbbreviateNumber((float)cost, "F0") + "$";
+
+    private static readonly Func<double, string> _whole = static level => ((int)level).ToString(CultureInfo.CurrentCulture);
 
     private static void SetText(Label? label, string text)
     {

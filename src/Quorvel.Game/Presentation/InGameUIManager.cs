@@ -137,7 +137,7 @@ public sealed partial class InGameUIManager : Component
     private void UpdateMoneyText()
     {
         if (_playerMoney is not null)
-            _playerMoney.Text = PersistData.Instance.Money.ToString("f0", CultureInfo.CurrentCulture);
+            _playerMoney.ShowNumber(PersistData.Instance.Money, static money => ((float)money).ToString("f0", CultureInfo.CurrentCulture));
         FadeMoney();
         SetIncrementalUI();
     }
@@ -154,7 +154,7 @@ public sealed partial class InGameUIManager : Component
     private void WriteMoney()
     {
         if (_playerMoney is not null)
-            _playerMoney.Text = Utility.AbbreviateNumber(PersistData.Instance.Money, "F0");
+            _playerMoney.ShowNumber(PersistData.Instance.Money, static money => Utility.AbbreviateNumber((float)money, "F0"));
     }
 
     private void DisableInGameUI() => GameObject.SetActive(false);

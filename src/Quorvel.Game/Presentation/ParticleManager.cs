@@ -13,6 +13,18 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     internal GameObject? _bubbleMoneyParticle;
     internal GameObject? _collectableDebris;
 
+    /// <summary>Copies of each effect made while the level loads; more are copied when more play at once.</summary>
+    public const int PreparedEffects = 8;
+
+    protected override void OnSetUp()
+    {
+        foreach (var effect in (ReadOnlySpan<GameObject?>)[_bulletExplodeParticle, _moneyParticle, _bubblePoofParticleObj, _collectablePoofParticleObj, _woodenParticleObj, _bubbleMoneyParticle, _collectableDebris])
+        {
+            if (effect is not null)
+                Runtime.PrepareCopies(effect, PreparedEffects);
+        }
+    }
+
     public void SpawnBulletObstacleParticle(Vector3 spawnPos) => Spawn(_bulletExplodeParticle, spawnPos, Quaternion.Identity);
 
     public void CollectMoneyParticle(Vector3 spawnPos) => Spawn(_moneyParticle, spawnPos, Quaternion.Identity);
@@ -28,8 +40,7 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     {
         var effect = Spawn(_bubbleMoneyParticle, spawnPos, Quaternion.Identity);
         var label = effect?.GetComponentInChildren<WorldText>();
-        if (label is not null)
-            label.Text = string.Format(CultureInfo.CurrentCulture, "{0:f0}$", income);
+        label?.ShowNumber(income, static amount => string.Format(CultureInfo.CurrentCulture, "{0:f0}$", (float)amount));
     }
 
     public void SpawnCollectableDebrisParticle(Vector3 spawnPos) => Spawn(_collectableDebris, spawnPos, Rotation.FromEuler(-45f, 180f, 0f));

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Quorvel.Game.Player;
 using Utility = Quorvel.Game.Core.Quorvel;
@@ -24,16 +25,22 @@ public sealed class ParticlePool : Component
     /// <summary>Pop-ups waiting for their next use, in order.</summary>
     public int IdleCount => _incomeParticles.Count;
 
+    // Pop-ups out now and the game time each goes back to the pool, in the order they went out.
+    private readonly Queue<(GameObject PopUp, double BackAt)> _out = new();
+
     protected override void OnEnabled()
     {
         EventManager.OnGameStart += SetInComeAmount;
         EventManager.OnIncomeChange += ShowIncome;
+        StartSequence(TakeBack());
     }
 
     protected override void OnDisabled()
     {
         EventManager.OnGameStart -= SetInComeAmount;
         EventManager.OnIncomeChange -= ShowIncome;
+        // Switched off, the pool's wait ends with it: pop-ups out stay out, as a wait of their own would leave them.
+        _out.Clear();
     }
 
     protected override void OnFirstStart() => _incomePos = FindObjectOfType<PlayerController>()?.Transform;
@@ -59,10 +66,25 @@ public sealed class ParticlePool : Component
         popUp.Transform.Position = origin + PopUpOffset;
         popUp.SetActive(true);
         _incomeParticles.RemoveAt(0);
-        StartSequence(Utility.WaitAndAction(ShowSeconds, () =>
+        _out.Enqueue((popUp, Time.Time + ShowSeconds));
+    }
+
+    /// <summary>
+    /// Takes each pop-up back once it has been out for its time, at the moment a wait of that time started with it
+    /// would end (timed sequences, the frame after at the earliest): one sequence for all, so a pop-up costs no
+    /// new sequence.
+    /// </summary>
+    private IEnumerator TakeBack()
+    {
+        while (true)
         {
-            _incomeParticles.Add(popUp);
-            popUp.SetActive(false);
-        }));
+            yield return null;
+            while (_out.Count > 0 && Time.Time + Wait.TimeTolerance >= _out.Peek().BackAt)
+            {
+                var popUp = _out.Dequeue().PopUp;
+                _incomeParticles.Add(popUp);
+                popUp.SetActive(false);
+            }
+        }
     }
 }

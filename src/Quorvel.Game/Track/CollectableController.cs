@@ -116,6 +116,6 @@ public sealed class CollectableController : Movementable
     private void SetPercentageText()
     {
         if (_percentageText is not null)
-            _percentageText.Text = ShownText.Percent(_percentageText.Text, _droppedCollectableCounter / (float)_totalCollectableCount * 100f);
+            ShownText.ShowPercent(_percentageText, _droppedCollectableCounter / (float)_totalCollectableCount * 100f);
     }
 }

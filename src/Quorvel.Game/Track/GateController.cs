@@ -187,11 +187,10 @@ public sealed partial class GateController : Component
             // halves to even like every rounding of the gate, because the "0" format alone rounds halves away from
             // zero: with a bullet power of 1.25, an amount of 2.5 must read +2, not +3.
             float shown = _skillAmount == 0f ? 0f : _skillAmount;
+            // A rounded amount below zero (a negative zero included) is written with its own minus sign.
             float whole = MathF.Round(shown, MidpointRounding.ToEven);
-            Span<char> text = stackalloc char[ShownText.MaxLength];
-            _skillAmountText.Text = text.TryWrite(CultureInfo.CurrentCulture, $"{(shown < 0f ? "" : "+")}{whole:0}", out int written)
-                ? ShownText.Same(_skillAmountText.Text, text[..written])
-                : string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", shown < 0f ? "" : "+", whole);
+            _skillAmountText.ShowNumber(whole, static amount =>
+                string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", double.IsNegative(amount) ? "" : "+", (float)amount));
         }
         CheckColor();
     }
