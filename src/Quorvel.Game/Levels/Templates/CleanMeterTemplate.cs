@@ -13,6 +13,9 @@ internal static class CleanMeterTemplate
     /// <summary>Scale the reaction word starts from in the scene, before it first grows.</summary>
     public const float ReactionStartScale = 0.5f;
 
+    /// <summary>Top of the reaction word's line on the reference canvas.</summary>
+    public const float ReactionTop = 560f;
+
     public static readonly Color MeterFill = new(0.36f, 0.9f, 0.42f);
 
     public static void Add(GameObject hud, InGameUIManager ui)
@@ -41,8 +44,9 @@ internal static class CleanMeterTemplate
         ui._cleanReactionPercentageText = percent;
         meter.GameObject.SetActive(false);
 
-        // Under the header, the whole width free of it.
-        var reaction = UiParts.Text(hud, "Reaction", UiParts.Top, new Vector2(0f, HudHeaderTemplate.Bottom + 40f), new Vector2(1000f, 170f), 120f, "");
+        // Well under the header, over the track just ahead of the character rather than the signs further on,
+        // whose own lettering would run into the word.
+        var reaction = UiParts.Text(hud, "Reaction", UiParts.Top, new Vector2(0f, ReactionTop), new Vector2(1000f, 170f), 120f, "");
         reaction.Transform.LocalScale = new Vector3(ReactionStartScale);
         reaction.GameObject.SetActive(false);
         ui._cleanReactionText = reaction;
