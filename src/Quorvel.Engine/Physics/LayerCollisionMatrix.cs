@@ -14,11 +14,15 @@ public sealed class LayerCollisionMatrix
     /// <summary>True when volumes on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
     public bool Collides(int a, int b) => (_rows[a] & (1 << b)) != 0;
 
+    /// <summary>Grows with every change, so what was found under the old rules can be found again.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Lets layers <paramref name="a"/> and <paramref name="b"/> meet or not, both ways.</summary>
     public void Set(int a, int b, bool collide)
     {
         PhysicsLayers.CheckLayer(a);
         PhysicsLayers.CheckLayer(b);
+        Version++;
         if (collide)
         {
             _rows[a] |= 1 << b;
@@ -46,5 +50,9 @@ public sealed class LayerCollisionMatrix
     }
 
     /// <summary>Every layer meets every layer again.</summary>
-    public void Reset() => Array.Fill(_rows, -1);
+    public void Reset()
+    {
+        Version++;
+        Array.Fill(_rows, -1);
+    }
 }

@@ -66,6 +66,54 @@ internal sealed class PhysicsBody : IRuntimeHandle
 
     public bool WakeRequested { get; set; }
 
+    // What the trigger search last saw of the body: a body that shows the same again (a static one not re-placed, a
+    // sleeping one) meets what it met then, and is not looked up in the broad phase again.
+    private Jitter2.LinearMath.JVector _seenPosition;
+    private Jitter2.LinearMath.JQuaternion _seenOrientation;
+    private int _seenPoseVersion = -1;
+    private int _seenLayerChanges = -1;
+    private ulong _seenTriggers;
+    private bool _seenShapesChanged = true;
+
+    /// <summary>Set by <see cref="LookAgain"/>: the body moved, changed or was asked to be looked at since the last search.</summary>
+    public bool Searched { get; private set; }
+
+    /// <summary>The body's shapes or its contacts changed in a way a pose does not show (a shape added or gone, an enter not handed out).</summary>
+    public void SearchAgain() => _seenShapesChanged = true;
+
+    /// <summary>
+    /// Before a trigger search: true (and remembered for the next) when the body is not as it was at the last search:
+    /// moved or turned, re-placed, resized, its kind or layer changed, a shape became or stopped being a trigger, or
+    /// a shape came or went.
+    /// </summary>
+    public bool LookAgain(bool regardless = false)
+    {
+        ulong triggers = 0;
+        for (int i = 0; i < Shapes.Count && i < 64; i++)
+        {
+            if (Shapes[i].Collider.IsTrigger)
+                triggers |= 1UL << i;
+        }
+        var position = Body.Position;
+        var orientation = Body.Orientation;
+        bool changed = regardless || _seenShapesChanged || PoseVersion != _seenPoseVersion || Object.LayerChanges != _seenLayerChanges || triggers != _seenTriggers
+            || (Kind != BodyKind.Static && (!SamePosition(position, _seenPosition) || !SameOrientation(orientation, _seenOrientation)));
+        _seenShapesChanged = false;
+        _seenPoseVersion = PoseVersion;
+        _seenLayerChanges = Object.LayerChanges;
+        _seenTriggers = triggers;
+        _seenPosition = position;
+        _seenOrientation = orientation;
+        Searched = changed;
+        return changed;
+    }
+
+    private static bool SamePosition(in Jitter2.LinearMath.JVector a, in Jitter2.LinearMath.JVector b) =>
+        a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool SameOrientation(in Jitter2.LinearMath.JQuaternion a, in Jitter2.LinearMath.JQuaternion b) =>
+        a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
+
     public Vector3 PreviousPosition { get; private set; }
 
     public Quaternion PreviousRotation { get; private set; }
@@ -121,6 +169,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
     /// <summary>A parked body starts again as a new body made for its object now would.</summary>
     public void Unpark()
     {
+        _seenShapesChanged = true;
         _appliedSettings = -1;
         _syncedChanges = 0;
         _synced = false;
@@ -139,6 +188,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
         collider.ParkedShape = null;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes.Add(shape);
+        _seenShapesChanged = true;
         collider.Shape = shape;
         collider.Body = this;
         _appliedSettings = -1;
@@ -148,6 +198,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
     {
         Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes.Remove(shape);
+        _seenShapesChanged = true;
         if (ReferenceEquals(shape.Collider.Shape, shape))
         {
             shape.Collider.Shape = null;

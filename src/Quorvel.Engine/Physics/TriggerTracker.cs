@@ -14,6 +14,7 @@ namespace Quorvel.Engine.Physics;
 internal sealed class TriggerTracker
 {
     // Made roomy with the scene, so a busy step does not grow them while the level plays.
+    private int _matrixVersion = -1;
     private readonly List<IDynamicTreeProxy> _candidates = new(PhysicsScene.RoomForPairs);
     private readonly List<long> _gone = new(PhysicsScene.RoomForPairs);
     private readonly Dictionary<long, StaticTest> _staticTests = new(PhysicsScene.RoomForPairs * 4);
@@ -25,15 +26,27 @@ internal sealed class TriggerTracker
 
     public void Detect(World world, IReadOnlyList<PhysicsBody> bodies, LayerCollisionMatrix matrix, List<ContactEvent> events)
     {
+        // A body that is as it was at the last step (a static one not re-placed, one asleep) meets what it met then:
+        // only bodies that moved or changed are looked up in the broad phase, so the work follows what moves, not
+        // the length of the level. New rules of which layers meet make every body look again.
+        bool rulesChanged = matrix.Version != _matrixVersion;
+        _matrixVersion = matrix.Version;
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].LookAgain(rulesChanged);
+
         _found.Clear();
+        foreach (var (key, pair) in _inside)
+        {
+            if (pair.A.Body is { Searched: false } && pair.B.Body is { Searched: false })
+                _found.Add(key, pair);
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
+            if (!bodies[i].Searched)
+                continue;
             var shapes = bodies[i].Shapes;
             for (int s = 0; s < shapes.Count; s++)
-            {
-                if (shapes[s].Collider.IsTrigger)
-                    FindOverlaps(world, shapes[s], matrix);
-            }
+                FindOverlaps(world, shapes[s], matrix);
         }
 
         foreach (var (key, pair) in _found)
@@ -49,8 +62,18 @@ internal sealed class TriggerTracker
         (_inside, _found) = (_found, _inside);
     }
 
-    /// <summary>An enter that was not handed out (an object on its way out) does not count as inside.</summary>
-    public void Unmark(long key) => _inside.Remove(key);
+    /// <summary>
+    /// An enter that was not handed out (an object on its way out) does not count as inside; both sides look again at
+    /// the next step, which finds the pair again if it still overlaps.
+    /// </summary>
+    public void Unmark(long key)
+    {
+        if (_inside.Remove(key, out var pair))
+        {
+            pair.A.Body?.SearchAgain();
+            pair.B.Body?.SearchAgain();
+        }
+    }
 
     /// <summary>
     /// The collider left the world (disabled, deactivated, destroyed): every trigger pair it was part of ends
@@ -78,25 +101,31 @@ internal sealed class TriggerTracker
         _found.Clear();
     }
 
-    private void FindOverlaps(World world, VolumeShape trigger, LayerCollisionMatrix matrix)
+    /// <summary>
+    /// The volumes near <paramref name="searched"/> that it overlaps, where one of the two is a trigger. The exact
+    /// test is made with the trigger first, as the trigger's own search would make it.
+    /// </summary>
+    private void FindOverlaps(World world, VolumeShape searched, LayerCollisionMatrix matrix)
     {
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
-        var box = trigger.WorldBoundingBox;
+        var box = searched.WorldBoundingBox;
         world.DynamicTree.Query(ref sink, in box);
-        var triggerBody = trigger.RigidBody;
+        bool searchedIsTrigger = searched.Collider.IsTrigger;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not VolumeShape other || ReferenceEquals(other, trigger))
+            if (_candidates[i] is not VolumeShape other || ReferenceEquals(other, searched))
                 continue;
-            if (!ContactRules.Meet(trigger.Collider, other.Collider, matrix))
+            if (!searchedIsTrigger && !other.Collider.IsTrigger)
                 continue;
-            long key = ColliderPair.KeyOf(trigger.Collider, other.Collider);
+            var (trigger, visitor) = searchedIsTrigger ? (searched, other) : (other, searched);
+            if (!ContactRules.Meet(trigger.Collider, visitor.Collider, matrix))
+                continue;
+            long key = ColliderPair.KeyOf(trigger.Collider, visitor.Collider);
             if (_found.ContainsKey(key))
                 continue;
-            var otherBody = other.RigidBody;
-            if (Overlap(key, trigger, triggerBody, other, otherBody))
-                _found.Add(key, new ColliderPair(trigger.Collider, other.Collider));
+            if (Overlap(key, trigger, trigger.RigidBody, visitor, visitor.RigidBody))
+                _found.Add(key, new ColliderPair(trigger.Collider, visitor.Collider));
         }
     }
 

@@ -24,8 +24,15 @@ public sealed class GameObject : EngineObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+        set
+        {
+            _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            LayerChanges++;
+        }
     }
+
+    /// <summary>Grows with every change of layer (the physics then looks for what the object meets afresh).</summary>
+    internal int LayerChanges { get; private set; }
 
     private int _layer;
 
@@ -87,6 +94,7 @@ public sealed class GameObject : EngineObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
+        Transform.StructureChanged();
         configure(component);
         if (Scene is { Building: false })
             Scene.Runtime.Lifecycle.ComponentAdded(component);
@@ -99,6 +107,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException($"The component {component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        Transform.StructureChanged();
         if (Scene is { Building: false })
             Scene.Runtime.Lifecycle.ComponentAdded(component);
         return component;
@@ -108,9 +117,14 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         _components.Add(component);
+        Transform.StructureChanged();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Transform.StructureChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

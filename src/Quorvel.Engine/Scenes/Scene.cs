@@ -36,6 +36,7 @@ public sealed class Scene
         if (obj.Scene is not null || obj.Transform.Parent is not null)
             throw new InvalidOperationException($"'{obj.Name}' already belongs to a scene or a parent.");
         _roots.Add(obj);
+        Transform.StructureChanged();
         GameObject.SetSceneRecursive(obj.Transform, this);
         if (!Building && obj.IsLive)
             Runtime.Lifecycle.Activate(obj);
@@ -46,9 +47,14 @@ public sealed class Scene
     {
         if (!_roots.Contains(obj))
             _roots.Add(obj);
+        Transform.StructureChanged();
     }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        _roots.Remove(obj);
+        Transform.StructureChanged();
+    }
 
     internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
 
@@ -56,6 +62,7 @@ public sealed class Scene
     {
         if (_roots.Remove(obj))
             _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        Transform.StructureChanged();
     }
 
     /// <summary>The first component of type T on an active object, in hierarchy order.</summary>
@@ -70,7 +77,6 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Every component of type T in hierarchy order; inactive objects only when asked.</summary>
     /// <summary>Every component of type T in hierarchy order, added to <paramref name="results"/> (a list kept for the purpose makes no garbage).</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
@@ -78,6 +84,7 @@ public sealed class Scene
             _roots[i].GetComponentsInChildren(includeInactive, results);
     }
 
+    /// <summary>Every component of type T in hierarchy order; inactive objects only when asked.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();

@@ -152,6 +152,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is not null)
             parent._children.Add(this);
+        StructureChanged();
 
         if (keepWorldPlacement)
         {
@@ -183,6 +184,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        StructureChanged();
         Matrix4x4.Invert(parent.WorldMatrix, out var inverse);
         _localPosition = Vector3.Transform(worldPosition, inverse);
         _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
@@ -200,12 +202,14 @@ public sealed class Transform
         }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        StructureChanged();
     }
 
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        StructureChanged();
     }
 
     /// <summary>Visits this object and all objects below it, depth first in hierarchy order.</summary>
@@ -220,6 +224,7 @@ public sealed class Transform
     {
         child.Parent = this;
         _children.Add(child);
+        StructureChanged();
         child.MarkDirty();
     }
 
@@ -230,6 +235,16 @@ public sealed class Transform
     /// parent's, or its parent): one that has not grown since a reading still has the placement read then.
     /// </summary>
     internal int Changes { get; private set; }
+
+    private static int _structureChanges;
+
+    /// <summary>
+    /// Grows whenever an object gains or loses a child, a scene a root, or an object a component (in any engine of
+    /// the process): a list of components found in a scene is still whole while this has not grown.
+    /// </summary>
+    internal static int StructureChanges => Volatile.Read(ref _structureChanges);
+
+    internal static void StructureChanged() => Interlocked.Increment(ref _structureChanges);
 
     private void MarkDirty()
     {

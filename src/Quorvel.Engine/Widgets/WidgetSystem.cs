@@ -13,7 +13,9 @@ public sealed class WidgetSystem
 {
     private readonly Func<Scene?> _scene;
     private Selectable? _pressed;
-    private readonly Stack<List<Canvas>> _canvasLists = new();
+    private readonly List<Canvas> _canvases = [];
+    private Scene? _canvasesOf;
+    private int _canvasesAt;
 
     public WidgetSystem(Func<Scene?> scene) => _scene = scene;
 
@@ -25,10 +27,16 @@ public sealed class WidgetSystem
             return null;
         Widget? top = null;
         int topOrder = int.MinValue;
-        // A list of canvases is lent for the call (a handler run inside may test again) and kept for the next.
-        var canvases = _canvasLists.Count > 0 ? _canvasLists.Pop() : new List<Canvas>();
-        scene.FindObjectsOfType(canvases);
-        foreach (var canvas in canvases)
+        // The scene's canvases, in hierarchy order, are found again only when the scene's make-up changed: a test
+        // is made every frame a finger is down, and a whole scene is thousands of objects.
+        if (!ReferenceEquals(scene, _canvasesOf) || _canvasesAt != Transform.StructureChanges)
+        {
+            _canvases.Clear();
+            scene.FindObjectsOfType(_canvases, includeInactive: true);
+            _canvasesOf = scene;
+            _canvasesAt = Transform.StructureChanges;
+        }
+        foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled || canvas.SortOrder < topOrder)
                 continue;
@@ -39,8 +47,6 @@ public sealed class WidgetSystem
                 topOrder = canvas.SortOrder;
             }
         }
-        canvases.Clear();
-        _canvasLists.Push(canvases);
         return top;
     }
 

@@ -39,6 +39,7 @@ public sealed class AutoplayBot
     private long _sceneFrames;
     private double _startedAt;
     private double _buttonSeenAt = -1;
+    private EndGameUIManager? _resultScreen;
     private double _pressedAt;
     private bool _startTapped;
 
@@ -173,7 +174,10 @@ public sealed class AutoplayBot
                 _phase = Phase.LevelOver;
             return;
         }
-        var screen = scene.FindObjectOfType<EndGameUIManager>();
+        // The result screen of this scene is looked for once it is shown, not every frame (a whole-scene search).
+        if (!_resultScreen.IsAlive() || _resultScreen.GameObject.Scene != scene || !_resultScreen.GameObject.ActiveInHierarchy)
+            _resultScreen = scene.FindObjectOfType<EndGameUIManager>();
+        var screen = _resultScreen;
         var button = Pressable(screen?.ContinueButton) ?? Pressable(screen?.RestartButton);
         if (button is null)
         {
