@@ -136,6 +136,7 @@ public sealed class EndGameController : Component
         {
             var wall = ObjectCopier.Copy(_finishObstacle);
             Runtime.PrepareBodies(wall);
+            wall.GetComponent<WallLook>()?.MakeOwnParts();
             _preparedWalls.Add((wall, wall.GetComponentsInChildren<EndGameObstacle>()));
         }
     }
