@@ -30,6 +30,7 @@ internal sealed class PhysicsScene : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = gravity,
         };
+        LibraryWarmUp.Run(_world);
         var filter = new ContactFilter(matrix, _collisions);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;

@@ -135,6 +135,7 @@ public sealed class EndGameController : Component
         for (int i = 0; i < WallCount; i++)
         {
             var wall = ObjectCopier.Copy(_finishObstacle);
+            Runtime.PrepareBodies(wall);
             _preparedWalls.Add((wall, wall.GetComponentsInChildren<EndGameObstacle>()));
         }
     }

@@ -145,6 +145,45 @@ public sealed class ContactChangeTests
     }
 
     [Fact]
+    public void An_object_switched_off_and_on_again_takes_up_its_old_body_without_allocating()
+    {
+        using var h = new PhysicsHarness();
+        var trigger = new GameObject("Trigger");
+        trigger.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        var enters = trigger.AddComponent<EnterCount>();
+        h.Scene.Add(trigger);
+        var visitor = new GameObject("Visitor");
+        visitor.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        visitor.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+        h.Scene.Add(visitor);
+        h.RunSteps(3);
+
+        void Toggle()
+        {
+            visitor.SetActive(false);
+            h.RunSteps(2);
+            visitor.SetActive(true);
+            h.RunSteps(2);
+        }
+        Toggle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long libraryBefore = h.Physics.LibraryAllocatedBytes;
+        for (int i = 0; i < 20; i++)
+            Toggle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (h.Physics.LibraryAllocatedBytes - libraryBefore);
+
+        Assert.Equal(22, enters.Enters);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class EnterCount : Component
+    {
+        public int Enters { get; private set; }
+
+        protected override void OnVolumeEntered(Collider other) => Enters++;
+    }
+
+    [Fact]
     public void A_trigger_deactivated_by_its_own_handler_tells_the_visitor_it_left()
     {
         using var h = new PhysicsHarness();
