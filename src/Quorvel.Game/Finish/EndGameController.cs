@@ -132,6 +132,7 @@ public sealed class EndGameController : Component
         _preparedWalls.Clear();
         if (_finishObstacle is null)
             return;
+        Transform.MakeRoomForChildren(Transform.ChildCount + WallCount);
         for (int i = 0; i < WallCount; i++)
         {
             var wall = ObjectCopier.Copy(_finishObstacle);

@@ -37,6 +37,8 @@ public sealed class CollectableController : Movementable
     {
         _bucketRb = GetComponentInChildren<Rigidbody>();
         _totalCollectableCount = _cellHolder?.ChildCount ?? 0;
+        // Every cell may end up in the bucket.
+        _bucket?.MakeRoomForChildren(_bucket.ChildCount + _totalCollectableCount);
         _percentageText = GetComponentInChildren<WorldText>();
         StartMovementOnCreation();
     }

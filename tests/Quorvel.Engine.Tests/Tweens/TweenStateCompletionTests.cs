@@ -36,8 +36,13 @@ public sealed class TweenStateCompletionTests
         var counter = new int[1];
         void Pulse() => obj.Transform.TweenScale(1.2f, 0.05f).OnComplete(static o => ((int[])o)[0]++, counter).Recycle();
 
-        Pulse();
-        host.RunFrames(10);
+        // Warmed past the point where the runtime compiles the code again, fully.
+        for (int i = 0; i < 40; i++)
+        {
+            Pulse();
+            host.RunFrames(5);
+        }
+        counter[0] = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
@@ -46,7 +51,7 @@ public sealed class TweenStateCompletionTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(51, counter[0]);
+        Assert.Equal(50, counter[0]);
         Assert.Equal(0, allocated);
     }
 }
