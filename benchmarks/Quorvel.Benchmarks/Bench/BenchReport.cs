@@ -17,13 +17,13 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         foreach (var level in levels)
             all.AddAll(level.Samples);
 
-        o.WriteLine("Allocation per steady frame, by phase (headless, bot playing; the first " + FrameSamples.SettlingFrames + " frames of each phase left out)");
-        o.WriteLine($"  {"phase",-14} {"frames",8} {"B/frame",9} {"frames>0",9} {"max B",8}");
+        o.WriteLine("Allocation per steady frame, by phase (headless, bot playing; a phase's first " + FrameSamples.SettlingFrames + " frames, counted from the frame that began it, left out)");
+        o.WriteLine($"  {"phase",-14} {"frames",8} {"B/frame",9} {"frames>0",9} {"max B",8} {"physics library B/frame",24}");
         foreach (var phase in FramePhases.All)
         {
             if (!all.Phases.TryGetValue(phase, out var t))
                 continue;
-            o.WriteLine($"  {FramePhases.Label(phase),-14} {t.SteadyFrames,8} {F(t.BytesPerFrame, 1),9} {t.AllocatingFrames,9} {t.MaxBytes,8}");
+            o.WriteLine($"  {FramePhases.Label(phase),-14} {t.SteadyFrames,8} {F(t.BytesPerFrame, 1),9} {t.AllocatingFrames,9} {t.MaxBytes,8} {F(t.LibraryBytesPerFrame, 1),24}");
         }
 
         o.WriteLine();

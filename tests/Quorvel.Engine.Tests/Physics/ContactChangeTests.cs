@@ -165,15 +165,65 @@ public sealed class ContactChangeTests
             visitor.SetActive(true);
             h.RunSteps(2);
         }
-        Toggle();
+        for (int i = 0; i < 40; i++)
+            Toggle();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long libraryBefore = h.Physics.LibraryAllocatedBytes;
         for (int i = 0; i < 20; i++)
             Toggle();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (h.Physics.LibraryAllocatedBytes - libraryBefore);
 
-        Assert.Equal(22, enters.Enters);
+        Assert.Equal(61, enters.Enters);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_object_the_scene_starts_with_switched_off_joins_the_world_without_allocating_when_switched_on()
+    {
+        // The first run is for the code to have run once (its first calls allocate as they are compiled).
+        SwitchOnHidden();
+        var (allocated, bodiesAdded, enters) = SwitchOnHidden();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, bodiesAdded);
+        Assert.Equal(1, enters);
+    }
+
+    private static (long Allocated, int BodiesAdded, int Enters) SwitchOnHidden()
+    {
+        GameObject? hidden = null;
+        EnterCount? enters = null;
+        using var host = Fixtures.TestHost.Boot(scene =>
+        {
+            var trigger = new GameObject("Trigger");
+            trigger.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+            enters = trigger.AddComponent<EnterCount>();
+            scene.Add(trigger);
+            hidden = new GameObject("Hidden");
+            hidden.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+            hidden.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+            hidden.SetActive(false);
+            scene.Add(hidden);
+            var lamp = new GameObject("Lamp");
+            lamp.AddComponent<EnterCount>();
+            lamp.AddComponent<EnterCount>();
+            lamp.AddComponent<EnterCount>();
+            scene.Add(lamp);
+        });
+        // Switching something on for the first time readies the engine's own scratch lists, as a level's first
+        // moments do.
+        var lamp = host.Scene!.Roots[^1];
+        lamp.SetActive(false);
+        lamp.SetActive(true);
+        host.RunFrames(5);
+        int bodies = host.Runtime.Physics.BodyCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long libraryBefore = host.Runtime.Physics.LibraryAllocatedBytes;
+        hidden!.SetActive(true);
+        host.RunFrames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (host.Runtime.Physics.LibraryAllocatedBytes - libraryBefore);
+        return (allocated, host.Runtime.Physics.BodyCount - bodies, enters!.Enters);
     }
 
     private sealed class EnterCount : Component
