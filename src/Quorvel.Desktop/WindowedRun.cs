@@ -43,6 +43,8 @@ internal static class WindowedRun
         };
         // The preferences were read above: from here on only the load touches the services until it is done.
         var loading = Task.Run(() => GameLoad.Load(load));
+        // The sounds are rendered meanwhile too, so opening the audio before the first frame only hands them over.
+        var sounds = Task.Run(() => Audio.DesktopAudio.RenderIfDeviceLikely(SoundBook.Effects, MusicScore.Loop));
         DesktopWindow window;
         try
         {
@@ -60,8 +62,12 @@ internal static class WindowedRun
             while (!loading.IsCompleted && !closed)
             {
                 closed = window.CloseRequested;
-                if (!closed)
-                    window.ShowLoadingFrame();
+                if (closed)
+                    break;
+                window.KeepLoadingFrameUp();
+                // A wait of a few milliseconds on the load itself: its end is taken up at once, not a frame later,
+                // and the loop does not spin a core meanwhile.
+                ((IAsyncResult)loading).AsyncWaitHandle.WaitOne(3);
             }
             // Done, or closed while loading: the load is let finish, so the data folder is left as it would be.
             var (game, code) = loading.GetAwaiter().GetResult();
@@ -72,7 +78,7 @@ internal static class WindowedRun
             }
             try
             {
-                return new GameLoad.Outcome(game, Play(window, game, options, devices));
+                return new GameLoad.Outcome(game, Play(window, game, options, devices, sounds));
             }
             catch
             {
@@ -82,7 +88,7 @@ internal static class WindowedRun
         }
     }
 
-    private static int Play(DesktopWindow window, LoadedGame game, GameOptions options, Devices devices)
+    private static int Play(DesktopWindow window, LoadedGame game, GameOptions options, Devices devices, Task<Audio.RenderedSounds?> sounds)
     {
         var (haptics, audio, display) = devices;
         var (runtime, session) = game;
@@ -104,7 +110,7 @@ internal static class WindowedRun
             : null)
         {
             display.Window = window;
-            if (audio.TryOpen(runtime.Services.Log, SoundBook.Effects, MusicScore.Loop))
+            if (audio.TryOpen(runtime.Services.Log, () => sounds.GetAwaiter().GetResult()))
             {
                 haptics.Impulse = strength => audio.Play(strength < 0.5f ? SoundCues.HapticSoft : SoundCues.HapticMedium);
                 window.FrameStarting += _ => audio.Update();

@@ -25,6 +25,7 @@ public sealed class DesktopWindow : IDisposable
     private long _drawn;
     private bool _disposed;
     private LoadingScreen? _loading;
+    private double _loadingFrameAt;
 
     private DesktopWindow(WindowOptions options, ILog log)
     {
@@ -141,23 +142,33 @@ public sealed class DesktopWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Shows the loading frame again (the window was opened with <see cref="WindowOptions.ShowLoadingFrame"/>),
-    /// paced to the game's frame rate, while the content loads; it keeps the window answering.
+    /// Keeps the loading frame up while the content loads (the window was opened with
+    /// <see cref="WindowOptions.ShowLoadingFrame"/>): draws it anew once a sixtieth of a second has passed since the
+    /// last, and between those only takes the window's events, so the window keeps answering and the caller can
+    /// look at its load as often as it likes.
     /// </summary>
-    public void ShowLoadingFrame()
+    public void KeepLoadingFrameUp()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_loading is null)
             throw new InvalidOperationException("The window was opened without its loading frame.");
-        // The first frame goes up at once; those after it wait their turn, so a long load does not spin.
-        if (_loading.Shown == 1)
-            Raylib.SetTargetFPS(60);
-        _loading.Show();
+        if (Raylib.GetTime() - _loadingFrameAt < 1.0 / 60.0)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+        ShowLoadingFrame();
     }
 
     /// <summary>Who drives the game's pointer, when that is known only after the window opened (the game loads meanwhile).</summary>
     public void TakeInput(bool useMouse, Func<IPointerSource, IPointerSource>? wrap) =>
         _options = _options with { UseMouse = useMouse, WrapInput = wrap };
+
+    private void ShowLoadingFrame()
+    {
+        _loading!.Show();
+        _loadingFrameAt = Raylib.GetTime();
+    }
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
     public static DesktopWindow Open(WindowOptions options, ILog log)

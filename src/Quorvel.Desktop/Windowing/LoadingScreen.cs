@@ -39,9 +39,6 @@ internal sealed unsafe class LoadingScreen : IDisposable
             _font = Raylib.GetFontDefault();
     }
 
-    /// <summary>Loading frames shown so far.</summary>
-    public long Shown => _shown;
-
     /// <summary>Draws one loading frame and shows it.</summary>
     public void Show()
     {
