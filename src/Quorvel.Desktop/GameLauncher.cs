@@ -73,24 +73,10 @@ internal static class GameLauncher
             return ExitCodes.Failure;
         }
 
-
-        LevelCatalog catalog;
-        try
-        {
-            catalog = LevelCatalog.Load(options.ContentDir ?? LevelCatalog.DefaultContentFolder);
-        }
-        catch (LevelFormatException e)
-        {
-            Console.Error.WriteLine("The game cannot start: a level file is broken.");
-            Console.Error.WriteLine(e.Message);
-            return ExitCodes.BadContent;
-        }
-        string build = ReplayBuild.Fingerprint(catalog);
-        if (replay is not null && replay.Header.Build != build)
-        {
-            Console.Error.WriteLine($"The replay {options.Replay} was recorded by another build of the game (its code or level files differ), so it would not play the same; record it again with this build.");
-            return ExitCodes.Failure;
-        }
+        // Only a recorded or replayed run names its build; that reads the level files' bytes, not their contents.
+        string? build = options.Record is not null || replay is not null
+            ? ReplayBuild.Fingerprint(options.ContentDir ?? LevelCatalog.DefaultContentFolder)
+            : null;
         int? level;
         try
         {
@@ -99,11 +85,6 @@ internal static class GameLauncher
         catch (ReplayFormatException e)
         {
             Console.Error.WriteLine($"The replay {options.Replay} cannot be played: {e.Message}.");
-            return ExitCodes.Failure;
-        }
-        if (level is int start && (start < 1 || start >= catalog.Scenes.Count))
-        {
-            Console.Error.WriteLine($"--level {start}: the build list holds level scenes 1 to {catalog.Scenes.Count - 1}.");
             return ExitCodes.Failure;
         }
 
@@ -123,7 +104,7 @@ internal static class GameLauncher
         ulong seed = replay?.Header.Seed ?? options.Seed ?? (options.Headless || options.Autoplay ? 1UL : (ulong)Environment.TickCount64);
         // What the run starts from is taken before the game reads (and may set aside) any of it.
         var recording = options.Record is not null && folderLock is not null
-            ? ReplayStart.Header(build, seed, options, new FileStorage(folderLock.Folder))
+            ? ReplayStart.Header(build!, seed, options, new FileStorage(folderLock.Folder))
             : null;
         var haptics = new Audio.DesktopHaptics();
         var display = new Windowing.DesktopDisplay();
@@ -132,21 +113,16 @@ internal static class GameLauncher
         var services = replay is not null
             ? DesktopServices.Over(ReplayStart.Storage(replay.Header), seed, log, TimeProvider.System, events: null, haptics, audio, display)
             : DesktopServices.Create(folderLock!, seed, log, TimeProvider.System, haptics, audio, display);
-        var pointer = new ScriptedPointer();
-        var scenes = new QuorvelScenes(catalog);
-        using var runtime = new GameRuntime(services, scenes, pointer);
-        // Headless, nothing draws the shaped glass, so its vertices are not built (the deformers still run).
-        runtime.BuildsRenderGeometry = !options.Headless;
-        var session = Session(runtime, options, replay, pointer);
-        if (options.Designer)
-            session.HotReload = new Designer.LevelHotReload(runtime, scenes, log);
-
-        // The boot scene opens the saved level; --level skips it and opens the one asked for.
-        runtime.Scenes.LoadNow(level ?? 0);
-
-        int code = options.Headless
-            ? RunHeadless(runtime, options, session)
-            : WindowedRun.Run(runtime, options, session, new WindowedRun.Devices(haptics, audio, display));
+        var load = new GameLoad.Inputs(options, replay, build, level, services);
+        // In a window, the window opens (and shows its loading frame) while the levels are read and the first
+        // one built, and the game runs in it; headless, the game loads, then runs here.
+        var (game, code) = options.Headless ? GameLoad.Load(load) : WindowedRun.Run(load, new WindowedRun.Devices(haptics, audio, display));
+        using var loaded = game;
+        if (game is null)
+            return code;
+        if (options.Headless)
+            code = RunHeadless(game.Runtime, options, game.Session);
+        var session = game.Session;
 
         if (recording is not null && session.Recorder is { } recorder)
         {
@@ -157,34 +133,6 @@ internal static class GameLauncher
         if (options.Report is { } reportPath && session.Bot is { } bot && !StartChecks.TryWriteReport(reportPath, bot.Report.ToJson()))
             return ExitCodes.Failure;
         return code;
-    }
-
-    /// <summary>
-    /// Who plays: the bot on the scripted pointer, a replay, or the player in the window; with a recorder in
-    /// between when the run is recorded. A replay asked for a report has the bot watch without playing (its
-    /// pointer reaches nothing), so the report is made exactly as the recorded run's was.
-    /// </summary>
-    private static RunSession Session(GameRuntime runtime, GameOptions options, ReplayFile? replay, ScriptedPointer pointer)
-    {
-        if (replay is not null)
-        {
-            var player = new ReplayPlayer(replay.Frames);
-            runtime.Input.Source = player;
-            var watcher = options.Report is null ? null : new AutoplayBot(runtime, new ScriptedPointer(), ReplayStart.BotLevels(replay.Header) ?? 0);
-            return new RunSession(watcher, player, null);
-        }
-        var bot = options.Autoplay ? new AutoplayBot(runtime, pointer, options.Levels ?? 0) : null;
-        var session = new RunSession(bot, null, null);
-        if (options.Record is null)
-            return session;
-        if (bot is not null || options.Headless)
-        {
-            session.Recorder = new ReplayRecorder(runtime, pointer);
-            runtime.Input.Source = session.Recorder;
-            return session;
-        }
-        session.WrapPlayerInput = input => session.Recorder = new ReplayRecorder(runtime, input);
-        return session;
     }
 
     private static int RunHeadless(GameRuntime runtime, GameOptions options, RunSession session)

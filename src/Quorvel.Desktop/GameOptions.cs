@@ -47,6 +47,12 @@ internal sealed record GameOptions
     /// <summary>With the bot: a line "progress: N" on the output each time it finishes a level (the balance command reads it).</summary>
     public bool Progress { get; init; }
 
+    /// <summary>
+    /// In the window: a line on the output when the loading frame is on screen and another when the game's first
+    /// frame is (the measuring command times the start by them).
+    /// </summary>
+    public bool StartMarks { get; init; }
+
     /// <summary>Where the tuning panel's window reads the mouse from instead of the real one (window tests script it).</summary>
     internal Tools.IToolMouse? ToolMouse { get; init; }
 

@@ -25,8 +25,10 @@ internal static class Program
         var openPanel = new Option<bool>("--open-panel") { Description = "With --designer: open the tuning panel at start." };
         var progress = new Option<bool>("--progress") { Description = "With --autoplay: write a line \"progress: N\" each time the bot finishes a level.", Hidden = true };
 
+        var startMarks = new Option<bool>("--start-marks") { Description = "In the window: write a line when the loading frame is on screen and another when the game's first frame is.", Hidden = true };
+
         var root = new RootCommand("Quorvel: run down the track, shoot the gates, clean the glass, break the walls.");
-        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, record, replay, designer, openPanel, progress })
+        foreach (var option in new Option[] { dataDir, contentDir, level, seed, headless, frames, screenshot, autoplay, levels, report, fullScreen, size, record, replay, designer, openPanel, progress, startMarks })
             root.Options.Add(option);
         root.SetAction(result => GameLauncher.Run(new GameOptions
         {
@@ -47,6 +49,7 @@ internal static class Program
             Designer = result.GetValue(designer),
             OpenPanel = result.GetValue(openPanel),
             Progress = result.GetValue(progress),
+            StartMarks = result.GetValue(startMarks),
         }));
 
         var files = new Argument<string[]>("FILES") { Arity = ArgumentArity.ZeroOrMore, Description = "Level files to check (default: every level of the build list)." };

@@ -14,11 +14,21 @@ internal static class WindowedRun
     /// <summary>The desktop's own services, which come alive with the window.</summary>
     public sealed record Devices(Audio.DesktopHaptics Haptics, Audio.DesktopAudio Audio, DesktopDisplay Display);
 
-    public static int Run(GameRuntime runtime, GameOptions options, RunSession session, Devices devices)
+    /// <summary>The line <c>--start-marks</c> writes when the loading frame is on screen.</summary>
+    public const string LoadingFrameMark = "start: loading frame shown";
+
+    /// <summary>The line <c>--start-marks</c> writes when the first frame of the game itself is on screen.</summary>
+    public const string GameFrameMark = "start: first game frame shown";
+
+    /// <summary>
+    /// Opens the window with its loading frame while <paramref name="load"/> reads the levels and builds the first
+    /// scene on another thread, then runs the loaded game in it. Returns the game (for its report and recording)
+    /// with the exit code; no game when the load refused to start, the window could not open or was closed first.
+    /// </summary>
+    public static GameLoad.Outcome Run(GameLoad.Inputs load, Devices devices)
     {
-        var (haptics, audio, display) = devices;
-        var preferences = runtime.Services.Preferences;
-        var settings = new GameSettings(runtime.Services);
+        var options = load.Options;
+        var preferences = load.Services.Preferences;
         var size = options.Size is { } text ? WindowPlacement.ParseSize(text, out _) : WindowPlacement.StoredSize(preferences);
         var windowOptions = new WindowOptions
         {
@@ -28,20 +38,71 @@ internal static class WindowedRun
             FullScreen = options.FullScreen || preferences.GetBool(GameSettings.FullScreenKey, false),
             FrameLimit = options.Frames ?? 0,
             ScreenshotPath = options.Screenshot,
-            UseMouse = session.PlayerPlays,
-            WrapInput = session.WrapPlayerInput,
+            ShowLoadingFrame = true,
+            LoadingFrameShown = options.StartMarks ? () => Console.Out.WriteLine(LoadingFrameMark) : null,
         };
+        // The preferences were read above: from here on only the load touches the services until it is done.
+        var loading = Task.Run(() => GameLoad.Load(load));
+        // The sounds are rendered meanwhile too, so opening the audio before the first frame only hands them over.
+        var sounds = Task.Run(() => Audio.DesktopAudio.RenderIfDeviceLikely(SoundBook.Effects, MusicScore.Loop));
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(windowOptions, runtime.Services.Log);
+            window = DesktopWindow.Open(windowOptions, load.Services.Log);
         }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"No window could be opened ({e.Message}). Run with --headless, or under a display.");
-            return ExitCodes.Failure;
+            loading.GetAwaiter().GetResult().Game?.Dispose();
+            return new GameLoad.Outcome(null, ExitCodes.Failure);
         }
         using (window)
+        {
+            bool closed = false;
+            while (!loading.IsCompleted && !closed)
+            {
+                closed = window.CloseRequested;
+                if (closed)
+                    break;
+                window.KeepLoadingFrameUp();
+                // A wait of a few milliseconds on the load itself: its end is taken up at once, not a frame later,
+                // and the loop does not spin a core meanwhile.
+                ((IAsyncResult)loading).AsyncWaitHandle.WaitOne(3);
+            }
+            // Done, or closed while loading: the load is let finish, so the data folder is left as it would be.
+            var (game, code) = loading.GetAwaiter().GetResult();
+            if (game is null || closed)
+            {
+                game?.Dispose();
+                return new GameLoad.Outcome(null, closed ? ExitCodes.Ok : code);
+            }
+            try
+            {
+                return new GameLoad.Outcome(game, Play(window, game, options, devices, sounds));
+            }
+            catch
+            {
+                game.Dispose();
+                throw;
+            }
+        }
+    }
+
+    private static int Play(DesktopWindow window, LoadedGame game, GameOptions options, Devices devices, Task<Audio.RenderedSounds?> sounds)
+    {
+        var (haptics, audio, display) = devices;
+        var (runtime, session) = game;
+        var preferences = runtime.Services.Preferences;
+        var settings = new GameSettings(runtime.Services);
+        window.TakeInput(session.PlayerPlays, session.WrapPlayerInput);
+        if (options.StartMarks)
+        {
+            window.FrameShown += frames =>
+            {
+                if (frames == 1)
+                    Console.Out.WriteLine(GameFrameMark);
+            };
+        }
         // A replay holds the game's own input only: a change made on the tuning panel would not be in it, so a
         // recorded or replayed run has no panel.
         using (var tuning = options.Record is null && options.Replay is null
@@ -49,7 +110,7 @@ internal static class WindowedRun
             : null)
         {
             display.Window = window;
-            if (audio.TryOpen(runtime.Services.Log, SoundBook.Effects, MusicScore.Loop))
+            if (audio.TryOpen(runtime.Services.Log, () => sounds.GetAwaiter().GetResult()))
             {
                 haptics.Impulse = strength => audio.Play(strength < 0.5f ? SoundCues.HapticSoft : SoundCues.HapticMedium);
                 window.FrameStarting += _ => audio.Update();

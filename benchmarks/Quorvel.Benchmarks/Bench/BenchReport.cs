@@ -17,13 +17,13 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         foreach (var level in levels)
             all.AddAll(level.Samples);
 
-        o.WriteLine("Allocation per steady frame, by phase (headless, bot playing; the first " + FrameSamples.SettlingFrames + " frames of each phase left out)");
-        o.WriteLine($"  {"phase",-14} {"frames",8} {"B/frame",9} {"frames>0",9} {"max B",8}");
+        o.WriteLine("Allocation per steady frame, by phase (headless, bot playing; a phase's first " + FrameSamples.SettlingFrames + " frames, counted from the frame that began it, left out)");
+        o.WriteLine($"  {"phase",-14} {"frames",8} {"B/frame",9} {"frames>0",9} {"max B",8} {"physics library B/frame",24}");
         foreach (var phase in FramePhases.All)
         {
             if (!all.Phases.TryGetValue(phase, out var t))
                 continue;
-            o.WriteLine($"  {FramePhases.Label(phase),-14} {t.SteadyFrames,8} {F(t.BytesPerFrame, 1),9} {t.AllocatingFrames,9} {t.MaxBytes,8}");
+            o.WriteLine($"  {FramePhases.Label(phase),-14} {t.SteadyFrames,8} {F(t.BytesPerFrame, 1),9} {t.AllocatingFrames,9} {t.MaxBytes,8} {F(t.LibraryBytesPerFrame, 1),24}");
         }
 
         o.WriteLine();
@@ -50,8 +50,12 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         if (Start is { } s)
         {
             o.WriteLine();
-            o.WriteLine($"Start to first frame, {s.Runs} runs each, taken in turn (median ms)");
-            o.WriteLine($"  the game {F(s.GameMs, 0)}   bare hello-window {F(s.BareMs, 0)}   ratio {F(s.Ratio, 2)} (median of the pairs; game: {s.Game})");
+            o.WriteLine($"Start to first frame, {s.Runs} runs each, taken in turn (median ms from the process start; each ratio the median of the pairs)");
+            o.WriteLine($"  {"",-44} {"game",7} {"bare",7} {"ratio",6}");
+            o.WriteLine($"  {(s.FirstFrameIsLoading ? "first frame on screen (the game's: loading)" : "first frame on screen"),-44} {F(s.GameMs, 0),7} {F(s.BareMs, 0),7} {F(s.Ratio, 2),6}");
+            o.WriteLine($"  {"first frame of the game itself",-44} {F(s.GameFrameMs, 0),7} {F(s.BareMs, 0),7} {F(s.GameFrameRatio, 2),6}");
+            o.WriteLine($"  {"whole process (--frames 1, to its exit)",-44} {F(s.GameExitMs, 0),7} {F(s.BareExitMs, 0),7} {F(s.ExitRatio, 2),6}");
+            o.WriteLine($"  (game: {s.Game})");
         }
     }
 
@@ -88,7 +92,11 @@ internal sealed record LevelFigures(string Level, long Frames, double GameSecond
 
 internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws, double GameSimulationMs, int Culled);
 
-internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio, string Game);
+/// <summary>
+/// The start figures: the first frame on screen (<see cref="FirstFrameIsLoading"/> when the game's is its loading
+/// frame), the first frame of the game itself and the whole process, each against the bare hello-window.
+/// </summary>
+internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio, string Game, bool FirstFrameIsLoading, double GameFrameMs, double GameFrameRatio, double GameExitMs, double BareExitMs, double ExitRatio);
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
 [JsonSerializable(typeof(BenchFigures))]

@@ -13,7 +13,8 @@ internal sealed class FrameSamples
 
     public IReadOnlyDictionary<FramePhase, PhaseTotals> Phases => _phases;
 
-    public void Add(FramePhase phase, bool steady, double microseconds, long bytes)
+    /// <summary>A frame: its phase, whether it is steady, its time, the bytes it allocated and how many of those the physics library did.</summary>
+    public void Add(FramePhase phase, bool steady, double microseconds, long bytes, long libraryBytes)
     {
         _microseconds.Add(microseconds);
         if (!_phases.TryGetValue(phase, out var totals))
@@ -23,6 +24,7 @@ internal sealed class FrameSamples
             return;
         totals.SteadyFrames++;
         totals.SteadyBytes += bytes;
+        totals.SteadyLibraryBytes += libraryBytes;
         if (bytes > 0)
             totals.AllocatingFrames++;
         totals.MaxBytes = Math.Max(totals.MaxBytes, bytes);
@@ -38,6 +40,7 @@ internal sealed class FrameSamples
             mine.Frames += totals.Frames;
             mine.SteadyFrames += totals.SteadyFrames;
             mine.SteadyBytes += totals.SteadyBytes;
+            mine.SteadyLibraryBytes += totals.SteadyLibraryBytes;
             mine.AllocatingFrames += totals.AllocatingFrames;
             mine.MaxBytes = Math.Max(mine.MaxBytes, totals.MaxBytes);
         }
@@ -67,9 +70,14 @@ internal sealed class PhaseTotals
 
     public long SteadyBytes { get; set; }
 
+    /// <summary>Of <see cref="SteadyBytes"/>, what the physics library allocated inside its steps.</summary>
+    public long SteadyLibraryBytes { get; set; }
+
     public long AllocatingFrames { get; set; }
 
     public long MaxBytes { get; set; }
 
     public double BytesPerFrame => SteadyFrames == 0 ? 0 : SteadyBytes / (double)SteadyFrames;
+
+    public double LibraryBytesPerFrame => SteadyFrames == 0 ? 0 : SteadyLibraryBytes / (double)SteadyFrames;
 }

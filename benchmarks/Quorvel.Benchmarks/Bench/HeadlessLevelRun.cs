@@ -47,17 +47,27 @@ internal static class HeadlessLevelRun
             if (framesInPhase >= FrameSamples.SettlingFrames)
                 sampler?.Start();
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long libraryBefore = host.Runtime.Physics.LibraryAllocatedBytes;
             long before = BenchClock.Now();
             host.RunFrame();
             long after = BenchClock.Now();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            long libraryBytes = host.Runtime.Physics.LibraryAllocatedBytes - libraryBefore;
             sampler?.Stop();
             bool loaded = host.Runtime.Scenes.LoadCount != loads;
             if (loaded)
                 break; // The level is over: the frame that loads the next one is no frame of it.
             frames++;
+            // A frame in which the next phase began (the run started, the bubble area was reached) is that phase's
+            // first frame: it sets the phase up, as the frames after it do.
+            var reached = FramePhases.Now();
+            if (reached != phase)
+            {
+                phase = reached;
+                framesInPhase = 0;
+            }
             framesInPhase++;
-            samples.Add(phase, framesInPhase > FrameSamples.SettlingFrames, BenchClock.Microseconds(before, after), bytes);
+            samples.Add(phase, framesInPhase > FrameSamples.SettlingFrames, BenchClock.Microseconds(before, after), bytes, libraryBytes);
         }
         double wall = BenchClock.MicrosecondsSince(wallStart) / 1e6;
         double game = host.Runtime.Clock.Time - startTime;

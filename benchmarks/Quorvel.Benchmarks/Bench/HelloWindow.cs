@@ -4,7 +4,8 @@ namespace Quorvel.Benchmarks.Bench;
 
 /// <summary>
 /// The yardstick of the start-up: a bare Raylib program that opens a window of the game's size, shows one frame with
-/// a line of text and closes (<c>hello-window</c>). The game's <c>--frames 1</c> is timed against it.
+/// a line of text and closes (<c>hello-window</c>); it writes a line once the frame is on screen. The game's
+/// <c>--frames 1</c> is timed against it.
 /// </summary>
 internal static class HelloWindow
 {
@@ -19,6 +20,7 @@ internal static class HelloWindow
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.DrawText("Hello", 40, 40, 40, Color.White);
         Raylib.EndDrawing();
+        Console.Out.WriteLine(StartCompare.HelloFrameMark);
         Raylib.CloseWindow();
         return 0;
     }

@@ -3,12 +3,19 @@ using System.Diagnostics;
 namespace Quorvel.Benchmarks.Bench;
 
 /// <summary>
-/// Start to first frame: the game with <c>--frames 1</c> (it opens its window, shows one frame and exits) against
-/// the bare hello-window, each as a whole process, taken in turn; the ratio is the median of the pairs. The game is
-/// the build run.sh makes (published, ReadyToRun) when there is one, else the plain build beside this program.
+/// Start to first frame: the game with <c>--frames 1 --start-marks</c> against the bare hello-window, each as a whole
+/// process, taken in turn. Both write a line the moment a frame is on screen; the game's first one is its loading
+/// frame (the window opens while the levels are read), so the time to the first frame of the game itself is given
+/// too, and the whole process to its exit. Each ratio is the median of the pairs. The game is the build run.sh
+/// makes (published, ReadyToRun) when there is one, else the plain build beside this program.
 /// </summary>
 internal static class StartCompare
 {
+    // The lines the game writes with --start-marks (WindowedRun) and the hello-window writes after its frame.
+    public const string LoadingFrameMark = "start: loading frame shown";
+    public const string GameFrameMark = "start: first game frame shown";
+    public const string HelloFrameMark = "start: hello frame shown";
+
     public static StartResult Run(int runs)
     {
         string game = PublishedGame() ?? Path.Combine(AppContext.BaseDirectory, "quorvel.dll");
@@ -17,17 +24,34 @@ internal static class StartCompare
         Directory.CreateDirectory(data);
         try
         {
-            Time(game, "--frames", "1", "--data-dir", data);
+            string[] gameArgs = ["--frames", "1", "--start-marks", "--data-dir", data];
+            Time(game, gameArgs);
             Time(self, "hello-window");
-            var gameMs = new List<double>();
-            var bareMs = new List<double>();
+            var games = new List<Timing>();
+            var bares = new List<Timing>();
             for (int i = 0; i < runs; i++)
             {
-                gameMs.Add(Time(game, "--frames", "1", "--data-dir", data));
-                bareMs.Add(Time(self, "hello-window"));
+                games.Add(Time(game, gameArgs));
+                bares.Add(Time(self, "hello-window"));
             }
-            var ratios = gameMs.Zip(bareMs, (g, b) => g / b).ToList();
-            return new StartResult(runs, Median(gameMs), Median(bareMs), Median(ratios), game);
+            // A game without marks (an older build) counts its exit as its first frame.
+            double FirstFrame(Timing t) => t.Marks.GetValueOrDefault(LoadingFrameMark, t.Marks.GetValueOrDefault(GameFrameMark, t.ExitMs));
+            double GameFrame(Timing t) => t.Marks.GetValueOrDefault(GameFrameMark, t.ExitMs);
+            double BareFrame(Timing t) => t.Marks.GetValueOrDefault(HelloFrameMark, t.ExitMs);
+            double Ratio(Func<Timing, double> gameFigure, Func<Timing, double> bareFigure) =>
+                Median(games.Zip(bares, (g, b) => gameFigure(g) / bareFigure(b)).ToList());
+            return new StartResult(
+                runs,
+                Median(games.Select(FirstFrame).ToList()),
+                Median(bares.Select(BareFrame).ToList()),
+                Ratio(FirstFrame, BareFrame),
+                game,
+                FirstFrameIsLoading: games.All(g => g.Marks.ContainsKey(LoadingFrameMark)),
+                GameFrameMs: Median(games.Select(GameFrame).ToList()),
+                GameFrameRatio: Ratio(GameFrame, BareFrame),
+                GameExitMs: Median(games.Select(g => g.ExitMs).ToList()),
+                BareExitMs: Median(bares.Select(b => b.ExitMs).ToList()),
+                ExitRatio: Ratio(g => g.ExitMs, b => b.ExitMs));
         }
         finally
         {
@@ -35,18 +59,28 @@ internal static class StartCompare
         }
     }
 
-    private static double Time(string dll, params string[] args)
+    /// <summary>When each mark line came, and when the process ended, in ms from its start.</summary>
+    private sealed record Timing(Dictionary<string, double> Marks, double ExitMs);
+
+    private static Timing Time(string dll, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
         foreach (string arg in args)
             start.ArgumentList.Add(arg);
+        var marks = new Dictionary<string, double>(StringComparer.Ordinal);
         long from = BenchClock.Now();
         using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            double at = BenchClock.MicrosecondsSince(from) / 1000.0;
+            if (line.StartsWith("start: ", StringComparison.Ordinal))
+                marks.TryAdd(line.Trim(), at);
+        }
         process.WaitForExit();
-        return BenchClock.MicrosecondsSince(from) / 1000.0;
+        return new Timing(marks, BenchClock.MicrosecondsSince(from) / 1000.0);
     }
 
     private static double Median(List<double> values)

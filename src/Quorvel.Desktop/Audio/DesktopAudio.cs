@@ -43,8 +43,11 @@ internal sealed unsafe class DesktopAudio : IAudio, IDisposable
     /// <summary>Sounds are heard: an audio device was found and opened.</summary>
     public bool IsOpen => _open;
 
-    /// <summary>Opens the audio device and makes the sounds; false (with a note in the log) when there is no device.</summary>
-    public bool TryOpen(ILog log, IEnumerable<SoundRecipe> effects, SoundRecipe? music)
+    /// <summary>
+    /// Opens the audio device and makes the sounds from samples rendered beforehand (<see cref="RenderIfDeviceLikely"/>,
+    /// asked for only once a device is found); false (with a note in the log) when there is no device.
+    /// </summary>
+    public bool TryOpen(ILog log, Func<RenderedSounds?> rendered)
     {
         if (_open)
             return true;
@@ -62,11 +65,13 @@ internal sealed unsafe class DesktopAudio : IAudio, IDisposable
         }
         _open = true;
         Raylib.SetMasterVolume(_volume);
-        foreach (var recipe in effects)
-            _sounds[recipe.Name] = Voices.Make(recipe);
-        if (music is not null)
+        if (rendered() is not { } sounds)
+            return true;
+        foreach (var (recipe, pcm) in sounds.Effects)
+            _sounds[recipe.Name] = Voices.Make(recipe, pcm);
+        if (sounds.Music is { } loop)
         {
-            _music = ToPcm(Synthesizer.Render(music, SampleRate));
+            _music = loop;
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
             _stream = Raylib.LoadAudioStream(SampleRate, 16, 1);
             Raylib.SetAudioStreamVolume(_stream, MusicLevel);
@@ -74,6 +79,13 @@ internal sealed unsafe class DesktopAudio : IAudio, IDisposable
         }
         return true;
     }
+
+    /// <summary>
+    /// Renders every effect and the music loop to samples (a few hundred milliseconds of work, and no device is
+    /// touched, so it runs on another thread while the window opens); null where no device is likely.
+    /// </summary>
+    public static RenderedSounds? RenderIfDeviceLikely(IEnumerable<SoundRecipe> effects, SoundRecipe? music) =>
+        DeviceLikely() ? Render(effects, music) : null;
 
     public void Play(string sound, float pitch = 1f)
     {
@@ -136,6 +148,9 @@ internal sealed unsafe class DesktopAudio : IAudio, IDisposable
         !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("PULSE_SERVER") is not null
         || File.Exists($"/run/user/{Environment.GetEnvironmentVariable("UID")}/pulse/native");
 
+    private static RenderedSounds Render(IEnumerable<SoundRecipe> effects, SoundRecipe? music) =>
+        new([.. effects.Select(e => (e, ToPcm(Synthesizer.Render(e, SampleRate))))], music is null ? null : ToPcm(Synthesizer.Render(music, SampleRate)));
+
     private static short[] ToPcm(float[] samples)
     {
         var pcm = new short[samples.Length];
@@ -152,9 +167,8 @@ internal sealed unsafe class DesktopAudio : IAudio, IDisposable
 
         private Voices(Sound[] voices) => _voices = voices;
 
-        public static Voices Make(SoundRecipe recipe)
+        public static Voices Make(SoundRecipe recipe, short[] pcm)
         {
-            var pcm = ToPcm(Synthesizer.Render(recipe, SampleRate));
             Sound source;
             fixed (short* data = pcm)
             {
@@ -184,3 +198,6 @@ internal sealed unsafe class DesktopAudio : IAudio, IDisposable
         }
     }
 }
+
+/// <summary>The game's sounds as 16-bit samples at the device's rate: each effect's, and the music loop's.</summary>
+internal sealed record RenderedSounds(IReadOnlyList<(SoundRecipe Recipe, short[] Pcm)> Effects, short[]? Music);

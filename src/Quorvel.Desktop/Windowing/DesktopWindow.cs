@@ -18,12 +18,14 @@ public sealed class DesktopWindow : IDisposable
 {
     private static bool _open;
 
-    private readonly WindowOptions _options;
+    private WindowOptions _options;
     private readonly DesktopInput _input = new();
     private int _pacedFps = -1;
     private float _shake;
     private long _drawn;
     private bool _disposed;
+    private LoadingScreen? _loading;
+    private double _loadingFrameAt;
 
     private DesktopWindow(WindowOptions options, ILog log)
     {
@@ -46,12 +48,20 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
+            // The loading frame goes up before the renderer loads its shader and font, the slow part of opening.
+            if (options.ShowLoadingFrame)
+            {
+                _loading = new LoadingScreen();
+                ShowLoadingFrame();
+                options.LoadingFrameShown?.Invoke();
+            }
             Renderer = new SceneRenderer(log);
             if (options.FullScreen)
                 FullScreen = true;
         }
         catch
         {
+            _loading?.Dispose();
             Raylib.CloseWindow();
             _open = false;
             throw;
@@ -125,6 +135,41 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Raised after the scene and its widgets are drawn and before the frame is shown; tool panels draw here.</summary>
     public event Action<CanvasViewport>? DrawingOverlay;
 
+    /// <summary>Raised after each frame of the game is on screen, with the count of frames run so far.</summary>
+    public event Action<long>? FrameShown;
+
+    /// <summary>The window's close button was pressed (asked between frames, while the game loads).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Keeps the loading frame up while the content loads (the window was opened with
+    /// <see cref="WindowOptions.ShowLoadingFrame"/>): draws it anew once a sixtieth of a second has passed since the
+    /// last, and between those only takes the window's events, so the window keeps answering and the caller can
+    /// look at its load as often as it likes.
+    /// </summary>
+    public void KeepLoadingFrameUp()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_loading is null)
+            throw new InvalidOperationException("The window was opened without its loading frame.");
+        if (Raylib.GetTime() - _loadingFrameAt < 1.0 / 60.0)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+        ShowLoadingFrame();
+    }
+
+    /// <summary>Who drives the game's pointer, when that is known only after the window opened (the game loads meanwhile).</summary>
+    public void TakeInput(bool useMouse, Func<IPointerSource, IPointerSource>? wrap) =>
+        _options = _options with { UseMouse = useMouse, WrapInput = wrap };
+
+    private void ShowLoadingFrame()
+    {
+        _loading!.Show();
+        _loadingFrameAt = Raylib.GetTime();
+    }
+
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
     public static DesktopWindow Open(WindowOptions options, ILog log)
     {
@@ -172,6 +217,7 @@ public sealed class DesktopWindow : IDisposable
             frames++;
             bool last = (_options.FrameLimit > 0 && frames >= _options.FrameLimit) || StopWhen?.Invoke() == true;
             DrawFrame(runtime, screenshot: last ? _options.ScreenshotPath : null);
+            FrameShown?.Invoke(frames);
             shot = last && _options.ScreenshotPath is not null;
             if (last)
                 break;
@@ -190,6 +236,7 @@ public sealed class DesktopWindow : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _loading?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
         _open = false;

@@ -24,6 +24,12 @@ public sealed record WindowOptions
     /// <summary>Asks to wait for the screen's refresh before showing a frame, against tearing.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Shows the game's loading frame as soon as the window is open, before the renderer loads.</summary>
+    public bool ShowLoadingFrame { get; init; }
+
+    /// <summary>Called once the first loading frame is on screen.</summary>
+    public Action? LoadingFrameShown { get; init; }
+
     /// <summary>Frames per second to pace to; null follows the game clock's target frame rate, 0 runs unpaced.</summary>
     public int? TargetFps { get; init; }
 

@@ -146,6 +146,17 @@ public sealed class GameRuntime : IDisposable
             Physics.PrepareBodies(CopyRecycling.Prepare(template));
     }
 
+    /// <summary>
+    /// Makes the physics bodies of a detached copy (made ahead with <see cref="ObjectCopier.Copy"/>) now and parks
+    /// them, so placing the copy during play takes them up instead of making new ones.
+    /// </summary>
+    public void PrepareBodies(GameObject detachedCopy)
+    {
+        if (detachedCopy.Scene is not null || detachedCopy.Transform.Parent is not null)
+            throw new InvalidOperationException($"'{detachedCopy.Name}' is in a scene already; only a detached copy has its bodies made ahead.");
+        Physics.PrepareBodies(detachedCopy);
+    }
+
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>
     public GameObject Instantiate(GameObject template, Transform parent)
     {

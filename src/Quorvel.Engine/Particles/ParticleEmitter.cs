@@ -31,7 +31,12 @@ public sealed class ParticleEmitter : Component
     public int PlayCount { get; private set; }
 
     /// <summary>A copy has room for its bursts from the start, so its first play makes no garbage.</summary>
-    protected override void OnCopied(Component source, ObjectCopier copier)
+    protected override void OnCopied(Component source, ObjectCopier copier) => MakeRoom();
+
+    /// <summary>So has an emitter of the scene itself, made with the level: its first play comes during play.</summary>
+    protected override void OnSetUp() => MakeRoom();
+
+    private void MakeRoom()
     {
         int needed = _alive;
         foreach (var burst in Bursts)

@@ -94,6 +94,8 @@ internal sealed class BodyRegistry
         {
             if (body is not null)
                 Remove(body, events);
+            else if (obj.IsDestroyed && !(obj.KeepsBodyWhenGone && obj.AwaitsReuse) && _parked.Remove(obj, out var left))
+                Drop(left);
             return;
         }
         if (body is null)
@@ -162,14 +164,20 @@ internal sealed class BodyRegistry
             Forget(shape.Collider, events);
         _byObject.Remove(body.Object);
         _bodies.Remove(body);
-        // An object of a recycled copy will be back: its body waits, empty and still, out of every contact, and
-        // is taken up again as it was made instead of a new one.
-        if (body.Object.KeepsBodyWhenGone && body.Object.AwaitsReuse)
+        // An object of a recycled copy will be back, and so may one only switched off (a model shown again, a
+        // collider enabled again): its body waits, empty and still, out of every contact, and is taken up again as
+        // it was made instead of a new one.
+        if ((body.Object.KeepsBodyWhenGone && body.Object.AwaitsReuse) || !body.Object.IsDestroyed)
         {
             body.Park();
             _parked[body.Object] = body;
             return;
         }
+        Drop(body);
+    }
+
+    private void Drop(PhysicsBody body)
+    {
         body.Detach();
         _world.Remove(body.Body);
     }

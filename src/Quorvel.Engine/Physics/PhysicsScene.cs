@@ -30,6 +30,7 @@ internal sealed class PhysicsScene : IDisposable
             SolveMode = SolveMode.Deterministic,
             Gravity = gravity,
         };
+        LibraryWarmUp.Run(_world);
         var filter = new ContactFilter(matrix, _collisions);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
@@ -58,6 +59,13 @@ internal sealed class PhysicsScene : IDisposable
     public void Step(float dt)
     {
         Registry.ApplyMarked(_events);
+        if (PrepareSwitchedOffAfterFirstStep is { } scene)
+        {
+            PrepareSwitchedOffAfterFirstStep = null;
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                PrepareSwitchedOff(roots[i].Transform);
+        }
         var bodies = Registry.Bodies;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncBeforeStep(dt);
@@ -78,6 +86,20 @@ internal sealed class PhysicsScene : IDisposable
             _dispatching.Sort(ContactEventOrder.Comparison);
         _dispatcher.Dispatch(_dispatching);
         _dispatching.Clear();
+    }
+
+    /// <summary>A scene whose switched-off objects get parked bodies once its first bodies are made.</summary>
+    public Scenes.Scene? PrepareSwitchedOffAfterFirstStep { get; set; }
+
+    private void PrepareSwitchedOff(Scenes.Transform transform)
+    {
+        var obj = transform.GameObject;
+        if (obj.IsDestroyed)
+            return;
+        if (!obj.ActiveInHierarchy)
+            Registry.PrepareParked(obj);
+        for (int i = 0; i < transform.ChildCount; i++)
+            PrepareSwitchedOff(transform.GetChild(i));
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool includeTriggers, out RaycastHit hit)

@@ -130,6 +130,16 @@ public sealed class PhysicsWorld
         PrepareBodies(_scene.Registry, copy.Transform);
     }
 
+    /// <summary>
+    /// After the scene's first bodies are made, the objects it starts with switched off get theirs too, parked, so
+    /// switching one on during play (a model shown when its moment comes) takes its body up instead of making one.
+    /// </summary>
+    internal void PrepareSwitchedOff(Scene scene)
+    {
+        _scene ??= new PhysicsScene(this, CollisionMatrix, _gravity);
+        _scene.PrepareSwitchedOffAfterFirstStep = scene;
+    }
+
     private static void PrepareBodies(BodyRegistry registry, Transform transform)
     {
         registry.PrepareParked(transform.GameObject);

@@ -79,6 +79,7 @@ public sealed class SceneManager
             _runtime.Lifecycle.FlushDestroyed();
             _runtime.Lifecycle.RunPendingStarts();
             _runtime.Lifecycle.FlushDestroyed();
+            _runtime.Physics.PrepareSwitchedOff(scene);
             SceneLoaded?.Invoke(scene);
         }
     }

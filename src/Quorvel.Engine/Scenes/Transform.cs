@@ -26,6 +26,12 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, so children put under this transform during play (a
+    /// finish run's walls placed one by one, cells dropped into a bucket) do not grow its list then.
+    /// </summary>
+    public void MakeRoomForChildren(int count) => _children.EnsureCapacity(count);
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

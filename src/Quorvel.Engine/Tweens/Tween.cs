@@ -19,6 +19,8 @@ public abstract class Tween : IRuntimeHandle
     private LoopType _loopType = LoopType.Restart;
     private Action? _onUpdate;
     private Action? _onComplete;
+    private Action<object>? _onCompleteWith;
+    private object? _completeState;
     private double _elapsed;
     private int _loopIndex;
 
@@ -73,11 +75,17 @@ public abstract class Tween : IRuntimeHandle
         Owner = null;
         _onUpdate = null;
         _onComplete = null;
+        _onCompleteWith = null;
+        _completeState = null;
     }
 
     /// <summary>Makes a tween taken back by the engine new, as the constructor would.</summary>
+    /// <summary>Counts the times this tween was made anew from a given-back one: a holder can tell it is still its own.</summary>
+    internal int Version { get; private set; }
+
     private protected void Reset(object? target, GameObject? owner, float duration)
     {
+        Version++;
         Target = target;
         Owner = owner;
         _durationOrSpeed = duration;
@@ -88,6 +96,8 @@ public abstract class Tween : IRuntimeHandle
         _loopType = LoopType.Restart;
         _onUpdate = null;
         _onComplete = null;
+        _onCompleteWith = null;
+        _completeState = null;
         _elapsed = 0;
         _loopIndex = 0;
         IsActive = true;
@@ -143,6 +153,29 @@ public abstract class Tween : IRuntimeHandle
         return this;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with <paramref name="state"/> when the tween completes: a static lambda and its
+    /// state make no closure, so a tween made in a busy moment and given back (<see cref="Recycle"/>) costs nothing.
+    /// </summary>
+    public Tween OnComplete(Action<object> action, object state)
+    {
+        // Completions run in the order they were added: after a plain one, this one runs as one more plain one.
+        if (_onComplete is not null || _onCompleteWith is not null)
+            return OnComplete(Bound(action, state));
+        _onCompleteWith = action;
+        _completeState = state;
+        return this;
+    }
+
+    // Apart, so that the closure is made only on this path: one in the method above would be made on every call.
+    private static Action Bound(Action<object> action, object state) => () => action(state);
+
+    private void RunCompletions()
+    {
+        _onCompleteWith?.Invoke(_completeState!);
+        _onComplete?.Invoke();
+    }
+
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
     public void Kill(bool complete = false)
     {
@@ -159,7 +192,7 @@ public abstract class Tween : IRuntimeHandle
             }
             ApplyProgress(1f, _loopType == LoopType.Yoyo && _loops > 0 && _loops % 2 == 0 ? 1 : 0);
             IsComplete = true;
-            _onComplete?.Invoke();
+            RunCompletions();
         }
     }
 
@@ -205,7 +238,7 @@ public abstract class Tween : IRuntimeHandle
                 return false;
             IsActive = false;
             IsComplete = true;
-            _onComplete?.Invoke();
+            RunCompletions();
             return false;
         }
         if (_loopType == LoopType.Incremental)

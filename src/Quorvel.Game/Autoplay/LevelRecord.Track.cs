@@ -39,6 +39,9 @@ internal sealed class TrackRecordPart : IRecordPart
     private readonly HashSet<CollectableBucketController> _bucketsSeen = [];
     private readonly List<CollectMoneyController> _money = [];
     private readonly List<Obstacles> _obstacles = [];
+    // A record for each gate of the level, made when the level begins: taking a gate during play makes none.
+    private readonly Stack<GateRecord> _gateRecords = [];
+    private static readonly string[] _skillNames = Enum.GetNames<GateController.SkillTypes>();
     private LevelRecord? _record;
     private PlayerAttackController? _attack;
     private TrackEnd? _end;
@@ -57,6 +60,13 @@ internal sealed class TrackRecordPart : IRecordPart
         _money.AddRange(scene.FindObjectsOfType<CollectMoneyController>());
         _obstacles.Clear();
         _obstacles.AddRange(scene.FindObjectsOfType<Obstacles>());
+        _bucketsSeen.EnsureCapacity(_buckets.Count);
+        record.Buckets.Capacity = Math.Max(record.Buckets.Capacity, record.Buckets.Count + _buckets.Count);
+        int gates = scene.FindObjectsOfType<GateController>().Count;
+        record.Gates.Capacity = Math.Max(record.Gates.Capacity, record.Gates.Count + gates);
+        _gateRecords.Clear();
+        for (int i = 0; i < gates; i++)
+            _gateRecords.Push(new GateRecord());
         EventManager.OnUseSkill += GateTaken;
     }
 
@@ -92,6 +102,13 @@ internal sealed class TrackRecordPart : IRecordPart
         _record = null;
     }
 
-    private void GateTaken(GateController.SkillTypes skill, float amount) =>
-        _record?.Gates.Add(new GateRecord { Skill = skill.ToString(), Amount = amount });
+    private void GateTaken(GateController.SkillTypes skill, float amount)
+    {
+        if (_record is null)
+            return;
+        var gate = _gateRecords.TryPop(out var made) ? made : new GateRecord();
+        gate.Skill = (int)skill >= 0 && (int)skill < _skillNames.Length ? _skillNames[(int)skill] : skill.ToString();
+        gate.Amount = amount;
+        _record.Gates.Add(gate);
+    }
 }

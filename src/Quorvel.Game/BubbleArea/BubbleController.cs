@@ -90,11 +90,13 @@ public sealed class BubbleController : Component
     public void EnterArea()
     {
         float duration = Runtime.Services.Random.Range(0.25f, 1f);
-        Transform.TweenScale(_defScale, duration).OnComplete(() =>
-        {
-            if (!PersistData.Instance.IsTutoShown)
-                _tutoArrow?.SetActive(true);
-        });
+        Transform.TweenScale(_defScale, duration).OnComplete(static bubble => ((BubbleController)bubble).ShowTutorialArrow(), this).Recycle();
+    }
+
+    private void ShowTutorialArrow()
+    {
+        if (!PersistData.Instance.IsTutoShown)
+            _tutoArrow?.SetActive(true);
     }
 
     /// <summary>Sets up a bubble just split off <paramref name="motherBubble"/>: pushed from birth, and gone behind the spatula unless the spatula is good enough to keep it.</summary>

@@ -132,9 +132,12 @@ public sealed class EndGameController : Component
         _preparedWalls.Clear();
         if (_finishObstacle is null)
             return;
+        Transform.MakeRoomForChildren(Transform.ChildCount + WallCount);
         for (int i = 0; i < WallCount; i++)
         {
             var wall = ObjectCopier.Copy(_finishObstacle);
+            Runtime.PrepareBodies(wall);
+            wall.GetComponent<WallLook>()?.MakeOwnParts();
             _preparedWalls.Add((wall, wall.GetComponentsInChildren<EndGameObstacle>()));
         }
     }

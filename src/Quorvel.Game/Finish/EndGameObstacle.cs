@@ -36,7 +36,6 @@ public sealed class EndGameObstacle : Component
 
     protected override void OnFirstStart()
     {
-        _settle = () => Transform.TweenScale(_startScaleX, 0.07f).Recycle();
         _numberText = GetComponentInChildren<WorldText>();
         ShowNumber();
         _startScaleX = Transform.LocalScale.X;
@@ -63,7 +62,7 @@ public sealed class EndGameObstacle : Component
         Runtime.Services.Haptics.Soft();
         Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.WallHit);
         Transform.KillTweens();
-        Transform.TweenScale(_startScaleX + 0.05f, 0.07f).OnComplete(_settle!).Recycle();
+        Transform.TweenScale(_startScaleX + 0.05f, 0.07f).OnComplete(static wall => ((EndGameObstacle)wall).Settle(), this).Recycle();
         EndGameObstacleNumber -= (int)MathF.Truncate(PersistData.Instance.BulletPower);
         if (EndGameObstacleNumber < 1)
             Break();
@@ -92,7 +91,7 @@ public sealed class EndGameObstacle : Component
         _moneyTransform?.TweenLocalPositionY(Transform.Position.Y + 0.68f, 0.25f).SetEase(Ease.Linear);
     }
 
-    private Action? _settle;
+    private void Settle() => Transform.TweenScale(_startScaleX, 0.07f).Recycle();
 
     private void ShowNumber()
     {

@@ -15,7 +15,21 @@ public sealed class WallLook : Component
     private int _lastNumber;
     private bool _burst;
 
+    private List<ParticleBurst>? _tintedBursts;
+
     protected override void OnSetUp() => _wall = GetComponent<EndGameObstacle>();
+
+    /// <summary>
+    /// Makes the wall's own materials and chunk bursts now, while the level loads: the wall is placed and starts
+    /// while the player already plays, and breaks in the middle of the finish run.
+    /// </summary>
+    internal void MakeOwnParts()
+    {
+        _ = _block?.Material;
+        _ = _base?.Material;
+        if (_breakBurst is not null)
+            _tintedBursts = [.. _breakBurst.Bursts.Select(b => b.Copy())];
+    }
 
     protected override void OnFirstStart()
     {
@@ -52,19 +66,27 @@ public sealed class WallLook : Component
         if (_breakBurst is not null)
         {
             // The bursts are shared with the wall template; this wall's chunks take its own colour.
-            _breakBurst.Bursts = [.. _breakBurst.Bursts.Select(b => Tinted(b, _colour))];
+            _breakBurst.Bursts = _tintedBursts is { } own && own.Count == _breakBurst.Bursts.Count
+                ? Tint(own, _colour)
+                : [.. _breakBurst.Bursts.Select(b => Tint(b.Copy(), _colour))];
             _breakBurst.GameObject.SetActive(true);
         }
         if (_moneySpinner is not null)
             _moneySpinner.Enabled = true;
     }
 
-    private static ParticleBurst Tinted(ParticleBurst burst, Color colour)
+    private static List<ParticleBurst> Tint(List<ParticleBurst> bursts, Color colour)
     {
-        var copy = burst.Copy();
-        copy.StartColor = colour;
-        copy.EndColor = Shade(colour, 0.7f).WithAlpha(0f);
-        return copy;
+        foreach (var burst in bursts)
+            Tint(burst, colour);
+        return bursts;
+    }
+
+    private static ParticleBurst Tint(ParticleBurst burst, Color colour)
+    {
+        burst.StartColor = colour;
+        burst.EndColor = Shade(colour, 0.7f).WithAlpha(0f);
+        return burst;
     }
 
     private Color RampColourUnderfoot()

@@ -35,6 +35,6 @@ public sealed class SpatulaStandLook : Component
         _sparkles?.Play();
         _turntable.KillTweens();
         _turntable.LocalScale = new Vector3(0.4f);
-        _turntable.TweenScale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        _turntable.TweenScale(Vector3.One, 0.35f).SetEase(Ease.OutBack).Recycle();
     }
 }

@@ -39,8 +39,7 @@ public sealed class CollectableBucketController : Component
         FillPercentage = collectable.BucketFillPercentage * 100f;
         if (FillPercentage == 0f)
             return;
-        var rest = collectable.GameObject;
-        collectable.Transform.TweenScale(Vector3.Zero, 0.35f).OnComplete(() => Destroy(rest));
+        collectable.Transform.TweenScale(Vector3.Zero, 0.35f).OnComplete(static rest => Gone((GameObject)rest), collectable.GameObject).Recycle();
         CollectableCollect();
         _isHit = true;
     }
@@ -50,9 +49,15 @@ public sealed class CollectableBucketController : Component
         var pickup = Transform;
         pickup.KillTweens();
         pickup.SetParent(null, keepWorldPlacement: true);
-        pickup.TweenRotation(Vector3.Zero, 0.3f);
+        pickup.TweenRotation(Vector3.Zero, 0.3f).Recycle();
         float z = pickup.Position.Z;
         pickup.TweenPosition(new Vector3(FlightX, FlightY, z + 7f), 0.4f)
-            .OnComplete(() => pickup.TweenPositionZ(FlightEndZ, FlightSpeed).SetSpeedBased().SetEase(Ease.Linear));
+            .OnComplete(static flying => ((Transform)flying).TweenPositionZ(FlightEndZ, FlightSpeed).SetSpeedBased().SetEase(Ease.Linear).Recycle(), pickup)
+            .Recycle();
+    }
+
+    private static void Gone(GameObject rest)
+    {
+        (rest.Scene?.Runtime ?? GameRuntime.Current)?.Destroy(rest);
     }
 }

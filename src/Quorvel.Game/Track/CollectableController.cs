@@ -20,7 +20,6 @@ public sealed class CollectableController : Movementable
     internal Transform? _bucket;
     private WorldText? _percentageText;
     private int _droppedCollectableCounter;
-    private Action? _cellDropped;
     private int _totalCollectableCount;
     private Rigidbody? _bucketRb;
     private bool _isRotatingBucket;
@@ -38,6 +37,8 @@ public sealed class CollectableController : Movementable
     {
         _bucketRb = GetComponentInChildren<Rigidbody>();
         _totalCollectableCount = _cellHolder?.ChildCount ?? 0;
+        // Every cell may end up in the bucket.
+        _bucket?.MakeRoomForChildren(_bucket.ChildCount + _totalCollectableCount);
         _percentageText = GetComponentInChildren<WorldText>();
         StartMovementOnCreation();
     }
@@ -60,8 +61,7 @@ public sealed class CollectableController : Movementable
         cell.SetParent(bucket, keepWorldPlacement: true);
         _bucketRb?.AddTorque(new Vector3(-10f, 0f, 0f), ForceMode.Impulse);
         var dropFrom = cell.Position;
-        _cellDropped ??= () => Runtime.Services.Audio.Play(SoundCues.CellDrop);
-        cell.TweenLocalPosition(place, 0.3f).OnComplete(_cellDropped).Recycle();
+        cell.TweenLocalPosition(place, 0.3f).OnComplete(static bucket => ((CollectableController)bucket).Runtime.Services.Audio.Play(SoundCues.CellDrop), this).Recycle();
 
         _droppedCollectableCounter++;
         BucketFillPercentage = _droppedCollectableCounter / (float)_totalCollectableCount;
@@ -82,7 +82,8 @@ public sealed class CollectableController : Movementable
     {
         bucket.TweenLocalRotation(new Vector3(-4f, 0f, 0f), 0.3f)
             .SetEase(Ease.Linear)
-            .OnComplete(() => bucket.TweenLocalRotation(new Vector3(4f, 0f, 0f), 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo));
+            .OnComplete(static rocked => ((Transform)rocked).TweenLocalRotation(new Vector3(4f, 0f, 0f), 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).Recycle(), bucket)
+            .Recycle();
         _isRotatingBucket = true;
         Move();
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvel.Desktop.Tests.Windowing;
 
 namespace Quorvel.Desktop.Tests.CommandLine;
 
@@ -31,6 +32,51 @@ public sealed class CommandLineTests : IDisposable
         var (code, error) = Capture(() => GameLauncher.Run(new GameOptions { ContentDir = content, Headless = true, Frames = 10, DataDir = Path.Combine(_folder, "data") }));
         Assert.Equal(ExitCodes.BadContent, code);
         Assert.Matches(@"level-03\.json:\d+:\d+: \$\.bubbleArea\.spatulas: expected a whole number from 1 to 10, got 40", error);
+    }
+
+    [DisplayFact]
+    public void A_broken_level_stops_the_windowed_game_too_before_play_while_its_loading_frame_shows()
+    {
+        // The window opens while the levels are read: the broken file still ends the run before any play.
+        var content = CopyContent();
+        File.WriteAllText(Path.Combine(content, "levels", "level-05.json"), "{ \"name\": \"Broken\", \"track\": { \"length\": \"far\" }, \"player\": {} }");
+        var (code, error, output) = CaptureAll(() => GameLauncher.Run(new GameOptions { ContentDir = content, Frames = 10, StartMarks = true, DataDir = Path.Combine(_folder, "data") }));
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains("level-05.json:1:", error, StringComparison.Ordinal);
+        Assert.Contains(WindowedRun.LoadingFrameMark, output, StringComparison.Ordinal);
+        Assert.DoesNotContain(WindowedRun.GameFrameMark, output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "data", "Persist Quorvel")));
+    }
+
+    [DisplayFact]
+    public void The_window_shows_its_loading_frame_first_and_then_the_game_plays_in_it()
+    {
+        var data = Path.Combine(_folder, "data");
+        var report = Path.Combine(_folder, "report.json");
+        var (code, _, output) = CaptureAll(() => GameLauncher.Run(new GameOptions { Frames = 30, Autoplay = true, Report = report, StartMarks = true, DataDir = data, Seed = 3 }));
+        Assert.Equal(ExitCodes.Ok, code);
+        var lines = output.Split('\n', StringSplitOptions.TrimEntries);
+        int loading = Array.IndexOf(lines, WindowedRun.LoadingFrameMark);
+        int game = Array.IndexOf(lines, WindowedRun.GameFrameMark);
+        Assert.True(loading >= 0 && game > loading, $"expected the loading frame before the game's first frame, got:\n{output}");
+        Assert.Single(lines, l => l == WindowedRun.GameFrameMark);
+        // The bot played the level loaded on the other thread, through the window's frames.
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(json.RootElement.TryGetProperty("levels", out _));
+        Assert.True(File.Exists(Path.Combine(data, "Persist Quorvel")));
+    }
+
+    [Fact]
+    public void A_recorded_run_whose_level_file_is_missing_stops_with_exit_code_two_not_a_crash()
+    {
+        // The replay's build is named from the files' bytes before the levels are checked: a missing file is
+        // left to the level check to report.
+        var content = CopyContent();
+        File.Delete(Path.Combine(content, "levels", "level-04.json"));
+        var (code, error) = Capture(() => GameLauncher.Run(new GameOptions { ContentDir = content, Headless = true, Frames = 10, Record = Path.Combine(_folder, "run.qvreplay"), DataDir = Path.Combine(_folder, "data") }));
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains("level-04.json does not exist", error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "run.qvreplay")));
     }
 
     [Fact]
@@ -151,6 +197,12 @@ public sealed class CommandLineTests : IDisposable
 
     private static (int Code, string Error) Capture(Func<int> run)
     {
+        var (code, error, _) = CaptureAll(run);
+        return (code, error);
+    }
+
+    private static (int Code, string Error, string Output) CaptureAll(Func<int> run)
+    {
         var error = new StringWriter();
         var output = new StringWriter();
         var oldError = Console.Error;
@@ -159,7 +211,8 @@ public sealed class CommandLineTests : IDisposable
         Console.SetOut(output);
         try
         {
-            return (run(), error.ToString());
+            int code = run();
+            return (code, error.ToString(), output.ToString());
         }
         finally
         {

@@ -28,7 +28,7 @@ public class GlassDrawingTests
     public void The_glass_shows_a_glossy_bump_and_a_clean_strip_wiped_through_its_film()
     {
         Camera? camera = null;
-        using var runtime = Boot(scene =>
+        using var runtime = ShotRun.Boot("Glass drawing", scene =>
         {
             var eye = new GameObject("Camera");
             eye.Transform.LocalPosition = new Vector3(0f, 5f, -2.5f);
@@ -59,7 +59,7 @@ public class GlassDrawingTests
         });
         var path = Path.Combine(_shots, "glass.png");
 
-        DesktopWindow.Run(runtime, Options(path));
+        DesktopWindow.Run(runtime, ShotRun.Options(path));
 
         var shot = Screenshot.Load(path);
         var size = new Vector2(shot.Width, shot.Height);
@@ -136,32 +136,5 @@ public class GlassDrawingTests
 
         Assert.True(glass.DeformationCount >= 60, "the glass was shaped every frame");
         Assert.True(allocated == 0, $"40 warm frames allocated {allocated} bytes");
-    }
-
-    private static WindowOptions Options(string screenshot) => new()
-    {
-        Width = 540,
-        Height = 960,
-        FrameLimit = 3,
-        ScreenshotPath = screenshot,
-        TargetFps = 0,
-        VSync = false,
-        UseMouse = false,
-    };
-
-    private static GameRuntime Boot(Action<Scene> build)
-    {
-        var runtime = new GameRuntime(EngineServices.InMemory(), new OneScene(build), new ScriptedPointer());
-        runtime.Scenes.LoadNow(0);
-        return runtime;
-    }
-
-    private sealed class OneScene(Action<Scene> build) : ISceneFactory
-    {
-        public int SceneCount => 1;
-
-        public string SceneName(int buildIndex) => "Glass drawing";
-
-        public void Build(int buildIndex, Scene scene) => build(scene);
     }
 }

@@ -29,7 +29,7 @@ public class HudLookTests
         using var _ = runtime;
         var path = Path.Combine(_shots, "hud-panel.png");
 
-        RunAt60(runtime, Options(path, frames: 20));
+        RunAt60(runtime, ShotRun.Options(path, frames: 20));
 
         var shot = Screenshot.Load(path);
         var scene = runtime.Scenes.ActiveScene!;
@@ -64,7 +64,7 @@ public class HudLookTests
         };
         var path = Path.Combine(_shots, "hud-meter.png");
 
-        RunAt60(runtime, Options(path, frames: 80));
+        RunAt60(runtime, ShotRun.Options(path, frames: 80));
 
         var shot = Screenshot.Load(path);
         var bar = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Clean Meter")!.Transform.GetChild(1).GameObject.GetComponent<Image>()!.Rect);
@@ -84,7 +84,7 @@ public class HudLookTests
         {
             // The shot follows the entry closely, well inside the hint's 2 s.
             EnterAreaAt(runtime, frame: 26, exitAt: null);
-            RunAt60(runtime, Options(hintShot, frames: 30));
+            RunAt60(runtime, ShotRun.Options(hintShot, frames: 30));
             var hand = viewport.CanvasToWindow(runtime.Scenes.ActiveScene!.Find("Tutorial")!.Transform.GetChild(2).GameObject.GetComponent<Image>()!.Rect);
             Assert.True(Share(Screenshot.Load(hintShot), Color.White, hand) > 0.08f, "the swipe hint's hand is not drawn");
         }
@@ -94,7 +94,7 @@ public class HudLookTests
         using (runtime)
         {
             EnterAreaAt(runtime, frame: 34, exitAt: 38);
-            RunAt60(runtime, Options(wordShot, frames: 40));
+            RunAt60(runtime, ShotRun.Options(wordShot, frames: 40));
             var word = runtime.Scenes.ActiveScene!.Find("Reaction")!.GetComponent<Label>()!;
             Assert.Equal("Awkward!", word.Text);
             Assert.True(Share(Screenshot.Load(wordShot), red, viewport.CanvasToWindow(word.Rect)) > 0.05f, "the reaction word is not drawn in red");
@@ -149,15 +149,4 @@ public class HudLookTests
         window.FrameTime = () => 1f / 60f;
         window.Run(runtime);
     }
-
-    private static WindowOptions Options(string screenshot, long frames) => new()
-    {
-        Width = 540,
-        Height = 960,
-        FrameLimit = frames,
-        ScreenshotPath = screenshot,
-        TargetFps = 0,
-        VSync = false,
-        UseMouse = false,
-    };
 }

@@ -32,7 +32,7 @@ public class TrackDrawingTests
         });
         var path = Path.Combine(_shots, "surfaces.png");
 
-        DesktopWindow.Run(runtime, Options(path));
+        DesktopWindow.Run(runtime, ShotRun.Options(path));
 
         var shot = Screenshot.Load(path);
         var red = shot.Centroid(c => Screenshot.IsNear(c, _red, 10));
@@ -55,7 +55,7 @@ public class TrackDrawingTests
         });
         var path = Path.Combine(_shots, "world-bar.png");
 
-        DesktopWindow.Run(runtime, Options(path));
+        DesktopWindow.Run(runtime, ShotRun.Options(path));
 
         var shot = Screenshot.Load(path);
         var filled = shot.Centroid(c => Screenshot.IsNear(c, _green, 12));
@@ -71,37 +71,12 @@ public class TrackDrawingTests
     private static Mesh Moved(Mesh mesh, float x) =>
         new(mesh.Name, [.. mesh.Positions.Select(p => p + new Vector3(x, 0f, 0f))], mesh.Normals, mesh.Uvs, mesh.Indices);
 
-    private static WindowOptions Options(string screenshot) => new()
-    {
-        Width = 540,
-        Height = 960,
-        FrameLimit = 3,
-        ScreenshotPath = screenshot,
-        TargetFps = 0,
-        VSync = false,
-        UseMouse = false,
-    };
-
-    private static GameRuntime Boot(Action<Scene> build)
-    {
-        var runtime = new GameRuntime(EngineServices.InMemory(), new OneScene(build), new ScriptedPointer());
-        runtime.Scenes.LoadNow(0);
-        return runtime;
-    }
-
     /// <summary>A camera at the origin looking along +Z over a dark background, and whatever the test puts before it.</summary>
-    private sealed class OneScene(Action<Scene> build) : ISceneFactory
+    private static GameRuntime Boot(Action<Scene> build) => ShotRun.Boot("Track drawing", scene =>
     {
-        public int SceneCount => 1;
-
-        public string SceneName(int buildIndex) => "Track drawing";
-
-        public void Build(int buildIndex, Scene scene)
-        {
-            var camera = new GameObject("Camera");
-            camera.AddComponent(new Camera { BackgroundColor = MarkerScene.Background, FieldOfView = 60f });
-            scene.Add(camera);
-            build(scene);
-        }
-    }
+        var camera = new GameObject("Camera");
+        camera.AddComponent(new Camera { BackgroundColor = MarkerScene.Background, FieldOfView = 60f });
+        scene.Add(camera);
+        build(scene);
+    });
 }

@@ -162,19 +162,9 @@ public class WidgetLookTests
 
     private static Screenshot Draw(string file, Action<Scene> build)
     {
-        using var runtime = new GameRuntime(EngineServices.InMemory(), new OneScene(build), new ScriptedPointer());
-        runtime.Scenes.LoadNow(0);
+        using var runtime = ShotRun.Boot("Looks", build);
         var path = Path.Combine(_shots, file);
-        DesktopWindow.Run(runtime, new WindowOptions { Width = 540, Height = 960, FrameLimit = 2, ScreenshotPath = path, TargetFps = 0, VSync = false, UseMouse = false });
+        DesktopWindow.Run(runtime, ShotRun.Options(path, frames: 2));
         return Screenshot.Load(path);
-    }
-
-    private sealed class OneScene(Action<Scene> build) : ISceneFactory
-    {
-        public int SceneCount => 1;
-
-        public string SceneName(int buildIndex) => "Looks";
-
-        public void Build(int buildIndex, Scene scene) => build(scene);
     }
 }

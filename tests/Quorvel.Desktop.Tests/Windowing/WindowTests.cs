@@ -29,7 +29,7 @@ public class WindowTests
         using var runtime = DemoRun.CreateRuntime(WithLog(log));
         var path = Path.Combine(_shots, "demo.png");
 
-        var result = DesktopWindow.Run(runtime, Options(540, 960, path, frames: 20));
+        var result = DesktopWindow.Run(runtime, ShotRun.Options(path, frames: 20));
 
         Assert.Equal(20, result.Frames);
         Assert.False(result.ClosedByUser);
@@ -63,10 +63,10 @@ public class WindowTests
         var green = new Color(0f, 1f, 0f);
         var blue = new Color(0f, 0f, 1f);
         var scene = new MarkerScene(new(new Vector3(1f, 0f, 5f), red), new(new Vector3(0f, 1f, 5f), green), new(new Vector3(0f, 0f, -5f), blue));
-        using var runtime = Boot(scene);
+        using var runtime = ShotRun.Boot(scene);
         var path = Path.Combine(_shots, "axes.png");
 
-        DesktopWindow.Run(runtime, Options(540, 960, path, frames: 3));
+        DesktopWindow.Run(runtime, ShotRun.Options(path, frames: 3));
 
         var shot = Screenshot.Load(path);
         var right = shot.Centroid(c => Screenshot.IsNear(c, red, 10));
@@ -91,10 +91,10 @@ public class WindowTests
         var scene = new MarkerScene(
             new(new Vector3(-1f, 0f, 5f), front, quad),
             new(new Vector3(1f, 0f, 5f), back, quad, Rotation.Yaw(180f)));
-        using var runtime = Boot(scene);
+        using var runtime = ShotRun.Boot(scene);
         var path = Path.Combine(_shots, "faces.png");
 
-        DesktopWindow.Run(runtime, Options(540, 960, path, frames: 2));
+        DesktopWindow.Run(runtime, ShotRun.Options(path, frames: 2));
 
         var shot = Screenshot.Load(path);
         var seen = shot.Centroid(c => Screenshot.IsNear(c, front, 10));
@@ -107,10 +107,10 @@ public class WindowTests
     public void A_pose_override_moves_what_is_drawn_but_not_the_object()
     {
         var red = new Color(1f, 0f, 0f);
-        using var runtime = Boot(new MarkerScene(new MarkerScene.Marker(new Vector3(1f, 0f, 5f), red)));
+        using var runtime = ShotRun.Boot(new MarkerScene(new MarkerScene.Marker(new Vector3(1f, 0f, 5f), red)));
         var path = Path.Combine(_shots, "pose.png");
         var marker = runtime.Scenes.ActiveScene!.Find("Marker")!.Transform;
-        using var window = DesktopWindow.Open(Options(540, 960, path, frames: 2), runtime.Services.Log);
+        using var window = DesktopWindow.Open(ShotRun.Options(path, frames: 2), runtime.Services.Log);
         window.PoseOverride = t => t == marker ? Matrix4x4.CreateTranslation(-1f, 0f, 5f) : null;
 
         window.Run(runtime);
@@ -127,10 +127,10 @@ public class WindowTests
         const string sprite = "test-solid-blue";
         TextureLibrary.Register(sprite, () => new TextureData(sprite, 2, 2, [.. Enumerable.Repeat<byte[]>([0, 0, 255, 255], 4).SelectMany(p => p)], repeats: false));
         var image = new Image { Sprite = sprite, FillMethod = FillMethod.Radial, FillAmount = 0.75f, Size = new Vector2(800f, 800f) };
-        using var runtime = Boot(new WidgetScene(image));
+        using var runtime = ShotRun.Boot(new WidgetScene(image));
         var path = Path.Combine(_shots, "radial.png");
 
-        DesktopWindow.Run(runtime, Options(540, 960, path, frames: 2));
+        DesktopWindow.Run(runtime, ShotRun.Options(path, frames: 2));
 
         // The image covers 400 by 400 window pixels around the centre; three quarters of it from twelve o'clock on.
         var shot = Screenshot.Load(path);
@@ -146,9 +146,9 @@ public class WindowTests
     {
         var red = new Color(1f, 0f, 0f);
         var mesh = Primitives.Box(new Vector3(0.6f));
-        using var runtime = Boot(new MarkerScene(new MarkerScene.Marker(new Vector3(1f, 0f, 5f), red, mesh)));
+        using var runtime = ShotRun.Boot(new MarkerScene(new MarkerScene.Marker(new Vector3(1f, 0f, 5f), red, mesh)));
         var path = Path.Combine(_shots, "mesh-change.png");
-        using var window = DesktopWindow.Open(Options(540, 960, path, frames: 4), runtime.Services.Log);
+        using var window = DesktopWindow.Open(ShotRun.Options(path, frames: 4), runtime.Services.Log);
         int frame = 0;
         // After two frames drawn as uploaded, the box's vertices move two units to the left.
         window.FrameStarting += _ =>
@@ -170,10 +170,10 @@ public class WindowTests
     [DisplayFact]
     public void A_wide_window_shows_the_canvas_centred_between_bars()
     {
-        using var runtime = Boot(new MarkerScene());
+        using var runtime = ShotRun.Boot(new MarkerScene());
         var path = Path.Combine(_shots, "letterbox.png");
 
-        DesktopWindow.Run(runtime, Options(900, 600, path, frames: 2));
+        DesktopWindow.Run(runtime, ShotRun.Options(path, frames: 2, width: 900, height: 600));
 
         var shot = Screenshot.Load(path);
         var bar = new RenderSettings().BarColor;
@@ -186,24 +186,6 @@ public class WindowTests
 
     private static float ShareNear(Screenshot shot, Color colour, int tolerance, CanvasRect rect) =>
         shot.ShareNear(colour, tolerance, (int)rect.X, (int)rect.Y, (int)(rect.X + rect.Width), (int)(rect.Y + rect.Height));
-
-    private static WindowOptions Options(int width, int height, string screenshot, long frames) => new()
-    {
-        Width = width,
-        Height = height,
-        FrameLimit = frames,
-        ScreenshotPath = screenshot,
-        TargetFps = 0,
-        VSync = false,
-        UseMouse = false,
-    };
-
-    private static GameRuntime Boot(ISceneFactory scene)
-    {
-        var runtime = new GameRuntime(EngineServices.InMemory(), scene, new ScriptedPointer());
-        runtime.Scenes.LoadNow(0);
-        return runtime;
-    }
 
     private static EngineServices WithLog(RecordingLog log)
     {

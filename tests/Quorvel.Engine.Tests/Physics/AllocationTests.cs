@@ -51,6 +51,41 @@ public sealed class AllocationTests
         Assert.True(perStep <= 96, $"{perStep} bytes a step");
     }
 
+    [Fact]
+    public void Bodies_leaving_the_world_one_after_another_grow_none_of_the_library_tables()
+    {
+        using var h = new PhysicsHarness();
+        var pickups = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            var pickup = new GameObject("Pickup" + i);
+            pickup.Transform.LocalPosition = new Vector3(i * 3f, 0f, 0f);
+            pickup.AddComponent<BoxCollider>();
+            pickups.Add(h.Scene.Add(pickup));
+        }
+        var movers = new List<GameObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            var mover = new GameObject("Mover" + i);
+            mover.Transform.LocalPosition = new Vector3(i * 3f, 3f, 0f);
+            mover.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+            mover.AddComponent<Rigidbody>();
+            movers.Add(h.Scene.Add(mover));
+        }
+        // The movers fall onto the boxes under them: each first contact is a new record inside the library.
+        h.RunSteps(60);
+        long before = h.Physics.LibraryAllocatedBytes;
+
+        // The boxes are collected one after another, those under the movers too.
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            h.Host.Runtime.Destroy(pickups[pickups.Count - 1 - i]);
+            h.RunSteps(2);
+        }
+
+        Assert.Equal(0, h.Physics.LibraryAllocatedBytes - before);
+    }
+
     private sealed class EnterCounter
     {
         public int Enters { get; set; }

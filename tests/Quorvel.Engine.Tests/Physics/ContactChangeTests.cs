@@ -145,6 +145,95 @@ public sealed class ContactChangeTests
     }
 
     [Fact]
+    public void An_object_switched_off_and_on_again_takes_up_its_old_body_without_allocating()
+    {
+        using var h = new PhysicsHarness();
+        var trigger = new GameObject("Trigger");
+        trigger.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        var enters = trigger.AddComponent<EnterCount>();
+        h.Scene.Add(trigger);
+        var visitor = new GameObject("Visitor");
+        visitor.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        visitor.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+        h.Scene.Add(visitor);
+        h.RunSteps(3);
+
+        void Toggle()
+        {
+            visitor.SetActive(false);
+            h.RunSteps(2);
+            visitor.SetActive(true);
+            h.RunSteps(2);
+        }
+        for (int i = 0; i < 40; i++)
+            Toggle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long libraryBefore = h.Physics.LibraryAllocatedBytes;
+        for (int i = 0; i < 20; i++)
+            Toggle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (h.Physics.LibraryAllocatedBytes - libraryBefore);
+
+        Assert.Equal(61, enters.Enters);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_object_the_scene_starts_with_switched_off_joins_the_world_without_allocating_when_switched_on()
+    {
+        // The first run is for the code to have run once (its first calls allocate as they are compiled).
+        SwitchOnHidden();
+        var (allocated, bodiesAdded, enters) = SwitchOnHidden();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, bodiesAdded);
+        Assert.Equal(1, enters);
+    }
+
+    private static (long Allocated, int BodiesAdded, int Enters) SwitchOnHidden()
+    {
+        GameObject? hidden = null;
+        EnterCount? enters = null;
+        using var host = Fixtures.TestHost.Boot(scene =>
+        {
+            var trigger = new GameObject("Trigger");
+            trigger.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+            enters = trigger.AddComponent<EnterCount>();
+            scene.Add(trigger);
+            hidden = new GameObject("Hidden");
+            hidden.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+            hidden.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+            hidden.SetActive(false);
+            scene.Add(hidden);
+            var lamp = new GameObject("Lamp");
+            lamp.AddComponent<EnterCount>();
+            lamp.AddComponent<EnterCount>();
+            lamp.AddComponent<EnterCount>();
+            scene.Add(lamp);
+        });
+        // Switching something on for the first time readies the engine's own scratch lists, as a level's first
+        // moments do.
+        var lamp = host.Scene!.Roots[^1];
+        lamp.SetActive(false);
+        lamp.SetActive(true);
+        host.RunFrames(5);
+        int bodies = host.Runtime.Physics.BodyCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long libraryBefore = host.Runtime.Physics.LibraryAllocatedBytes;
+        hidden!.SetActive(true);
+        host.RunFrames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (host.Runtime.Physics.LibraryAllocatedBytes - libraryBefore);
+        return (allocated, host.Runtime.Physics.BodyCount - bodies, enters!.Enters);
+    }
+
+    private sealed class EnterCount : Component
+    {
+        public int Enters { get; private set; }
+
+        protected override void OnVolumeEntered(Collider other) => Enters++;
+    }
+
+    [Fact]
     public void A_trigger_deactivated_by_its_own_handler_tells_the_visitor_it_left()
     {
         using var h = new PhysicsHarness();

@@ -214,14 +214,7 @@ public sealed class BubbleTests
         using var _ = area;
         float z0 = bubble.Transform.LocalScale.Z;
 
-        // Held against the blade for a second.
-        area.Touch(bubble);
-        for (int i = 0; i < 66; i++)
-        {
-            bubble.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-            bubble.Transform.Position = bubble.Transform.Position with { Z = area.Blade().Z + 0.4f };
-            area.Host.RunFrame();
-        }
+        HoldAgainstBlade(area, bubble);
         Assert.Equal(z0 / 1.5f, bubble.Transform.LocalScale.Z, 0.01f);
         Assert.Equal(0.5f, bubble.Spherify!.Factor, 0.01f);
 
@@ -250,13 +243,7 @@ public sealed class BubbleTests
         var (area, bubble) = Ready(0.5f);
         using var _ = area;
         float z0 = bubble.Transform.LocalScale.Z;
-        area.Touch(bubble);
-        for (int i = 0; i < 66; i++)
-        {
-            bubble.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-            bubble.Transform.Position = bubble.Transform.Position with { Z = area.Blade().Z + 0.4f };
-            area.Host.RunFrame();
-        }
+        HoldAgainstBlade(area, bubble);
 
         for (int i = 0; i < releases; i++)
         {
@@ -297,6 +284,18 @@ public sealed class BubbleTests
         Assert.True(matrix.Collides(GameLayers.Bubble, GameLayers.Spatula));
         foreach (int other in new[] { GameLayers.Default, GameLayers.Bubble, GameLayers.Ground, GameLayers.PhoneGround, GameLayers.Player, GameLayers.Bullet })
             Assert.False(matrix.Collides(GameLayers.Bubble, other), $"bubbles meet layer {other}");
+    }
+
+    /// <summary>Touches the bubble and holds it still just ahead of the blade for 66 frames (a full squash).</summary>
+    private static void HoldAgainstBlade(AreaGame area, BubbleController bubble)
+    {
+        area.Touch(bubble);
+        for (int i = 0; i < 66; i++)
+        {
+            bubble.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            bubble.Transform.Position = bubble.Transform.Position with { Z = area.Blade().Z + 0.4f };
+            area.Host.RunFrame();
+        }
     }
 
     private static int Poofs(AreaGame area) => area.Game.Scene.Roots.Count(r => r.Name.StartsWith("Bubble Poof", StringComparison.Ordinal));

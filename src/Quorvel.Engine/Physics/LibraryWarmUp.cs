@@ -1,0 +1,61 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// Grows the physics library's own tables while a scene's world is made, so play does not grow them: the broad
+/// phase keeps a list of the tree nodes freed by bodies that left (objects collected or broken during a level), the
+/// solver its contact storage, and each grows by doubling the first times it is needed. Bodies are made far below
+/// the scene, some of them touching in pairs, stepped twice and removed; the world is then empty again, as new.
+/// </summary>
+internal static class LibraryWarmUp
+{
+    /// <summary>Bodies made and removed: more than a level's objects take out of the world during play.</summary>
+    public const int Bodies = 256;
+
+    /// <summary>Touching pairs among them: more contacts than start at once in a level.</summary>
+    public const int TouchingPairs = 32;
+
+    private const float Below = -1e6f;
+    private const float Spacing = 1000f;
+
+    // Every kind of volume meets every other among the pairs, so each kind of collision test has run once too.
+    private static RigidBodyShape ShapeOfKind(int kind) => (kind % 3) switch
+    {
+        0 => new SphereShape(0.5f),
+        1 => new BoxShape(0.8f),
+        _ => new CapsuleShape(0.3f, 0.6f),
+    };
+
+    public static void Run(World world)
+    {
+        var made = new List<RigidBody>(Bodies + 2 * TouchingPairs);
+        for (int i = 0; i < Bodies; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.1f));
+            body.Position = new JVector(i * Spacing, Below, 0f);
+            body.MotionType = MotionType.Static;
+            made.Add(body);
+        }
+        for (int i = 0; i < TouchingPairs; i++)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(ShapeOfKind(i + k));
+                body.Position = new JVector(i * Spacing, 2f * Below + k * 0.5f, 0f);
+                body.AffectedByGravity = false;
+                made.Add(body);
+            }
+        }
+        world.Step(0.02f, false);
+        world.Step(0.02f, false);
+        foreach (var body in made)
+            world.Remove(body);
+        world.Step(0.02f, false);
+    }
+}
