@@ -1,8 +1,25 @@
 namespace Quorvel.Desktop.Rendering;
 
-/// <summary>The GLSL 3.30 source of the one shader every mesh is drawn with (lit, unlit, emissive and blended alike).</summary>
+/// <summary>
+/// The GLSL 3.30 source of the mesh shader (lit, unlit, emissive and blended alike), built in variants: the software
+/// GL runs both sides of every branch for every pixel, so what a surface does not use (its texture, its lighting,
+/// a paint mask) is left out of its variant instead of being skipped by a uniform.
+/// </summary>
 internal static class LitShaderSource
 {
+    /// <summary>The fragment source of one variant: the shared body with the variant's switches defined before it.</summary>
+    public static string FragmentFor(ShaderVariant variant)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        if (variant.Textured)
+            defines.Append("#define TEXTURED\n");
+        if (variant.Lit)
+            defines.Append("#define LIT\n");
+        if (variant.Painted)
+            defines.Append("#define PAINTED\n");
+        return defines.Append(Fragment).ToString();
+    }
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -32,8 +49,7 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string Fragment = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -42,7 +58,6 @@ internal static class LitShaderSource
         uniform sampler2D texture0;
         uniform sampler2D texture1;   // paint mask: 0 under the film, 1 wiped clean
         uniform vec4 filmColor;       // the film's colour and opacity
-        uniform float paintMode;      // 1 for a glass with a film that paint wipes away
         uniform vec4 baseColor;
         uniform vec3 lightDirection;  // the way the light travels
         uniform vec3 lightColor;      // colour times intensity
@@ -51,7 +66,7 @@ internal static class LitShaderSource
         uniform vec3 fogColor;
         uniform vec3 fogParams;       // start, end, strength
         uniform vec3 highlights;      // rim strength, specular strength, shininess
-        uniform vec3 surface;         // unlit (0 or 1), emission, opaque (0 or 1)
+        uniform vec3 surface;         // unused, emission, opaque (0 or 1)
 
         out vec4 finalColor;
 
@@ -71,10 +86,14 @@ internal static class LitShaderSource
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+        #else
+            vec4 albedo = baseColor;
+        #endif
             vec3 color = albedo.rgb;
             float alpha = surface.z > 0.5 ? 1.0 : albedo.a;
-            if (surface.x < 0.5)
+        #ifdef LIT
             {
                 vec3 n = normalize(fragNormal);
                 vec3 toLight = normalize(-lightDirection);
@@ -87,7 +106,7 @@ internal static class LitShaderSource
                 float specular = pow(max(dot(n, halfway), 0.0), highlights.z) * highlights.y * smoothstep(0.0, 0.25, facing);
                 float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * highlights.x * (0.35 + 0.65 * wrap);
                 color = albedo.rgb * lighting + lightColor * specular + mix(lightColor, vec3(1.0), 0.5) * rim;
-                if (paintMode > 0.5)
+        #ifdef PAINTED
                 {
                     // Glass in layers, bottom up: the glass's own tint, the film where no paint wiped it, then the
                     // gloss of the light and the sky on top, which shows every bump's shape.
@@ -114,7 +133,9 @@ internal static class LitShaderSource
                     alpha = clamp(alpha + dot(gloss, vec3(0.3333)), 0.0, 1.0);
                     color = premultiplied / max(alpha, 0.0001);
                 }
+        #endif
             }
+        #endif
             // Emission pulls the surface toward its own colour and past it, so glows stay bright in shade.
             color = mix(color, albedo.rgb, surface.y) + albedo.rgb * surface.y * 0.35;
             float distance = length(viewPosition - fragPosition);
@@ -123,4 +144,14 @@ internal static class LitShaderSource
             finalColor = vec4(color, surface.z > 0.5 ? 1.0 : alpha);
         }
         """;
+}
+
+/// <summary>Which parts of the mesh shader a surface needs: its texture, the light, and the film of a paint mask.</summary>
+internal readonly record struct ShaderVariant(bool Textured, bool Lit, bool Painted)
+{
+    public const int Count = 8;
+
+    public int Index => (Textured ? 1 : 0) | (Lit ? 2 : 0) | (Painted ? 4 : 0);
+
+    public static ShaderVariant FromIndex(int index) => new((index & 1) != 0, (index & 2) != 0, (index & 4) != 0);
 }

@@ -95,7 +95,7 @@ internal sealed class MeshPass
         _shader.Draw(
             gpu,
             draw.Model,
-            _textures.Get(material.Texture),
+            material.Texture is null ? null : _textures.Get(material.Texture),
             material.Color.ToVector4(),
             material.TextureScale,
             material.TextureOffset,

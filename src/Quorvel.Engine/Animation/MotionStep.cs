@@ -40,7 +40,9 @@ public sealed class MotionStep
     private Vector3 _restScale = Vector3.One;
     private Vector2 _restPosition;
     private float _restAlpha = 1f;
+    // The step's running tween, given back to the engine once over: it is the step's own while its version holds.
     private Tween? _tween;
+    private int _tweenVersion;
 
     private MotionStep(MotionKind kind, GameObject target)
     {
@@ -110,7 +112,8 @@ public sealed class MotionStep
     /// <summary>Stops this step's earlier run and puts the target where the motion starts, so nothing flashes during the delay.</summary>
     internal void Prepare()
     {
-        _tween?.Kill();
+        if (_tween is not null && _tween.Version == _tweenVersion)
+            _tween.Kill();
         _tween = null;
         var widget = Target.GetComponent<Widget>();
         switch (Kind)
@@ -143,6 +146,60 @@ public sealed class MotionStep
                 widget.TweenWidgetRotation(widget.Rotation + MathF.Sign(Amount) * 360f, 360f / MathF.Abs(Amount)).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental),
             _ => null,
         };
+        if (_tween is not null)
+        {
+            _tween.Recycle();
+            _tweenVersion = _tween.Version;
+        }
+    }
+
+    private DelayedBegin? _delayed;
+
+    /// <summary>
+    /// A routine that waits out <see cref="Delay"/> and then begins the step: the step's own, made again only while
+    /// an earlier one still waits (a recipe played again before its delayed steps began).
+    /// </summary>
+    internal System.Collections.IEnumerator BeginAfterDelay()
+    {
+        if (_delayed is not { IsOver: true })
+            _delayed = new DelayedBegin(this);
+        _delayed.Start();
+        return _delayed;
+    }
+
+    private sealed class DelayedBegin(MotionStep step) : System.Collections.IEnumerator
+    {
+        private int _state = 2;
+
+        public bool IsOver => _state == 2;
+
+        public object? Current { get; private set; }
+
+        public void Start()
+        {
+            _state = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                    _state = 1;
+                    Current = Sequences.Wait.Seconds(step.Delay);
+                    return true;
+                case 1:
+                    _state = 2;
+                    Current = null;
+                    step.Begin();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Start();
     }
 
     /// <summary>The same step for a copy of the recipe's objects.</summary>

@@ -33,7 +33,7 @@ public sealed class StateMotion : StateListener
         foreach (var step in Steps)
         {
             if (step.Delay > 0f)
-                StartSequence(BeginLater(step));
+                Runtime.Sequences.StartUnheld(this, step.BeginAfterDelay());
             else
                 step.Begin();
         }
@@ -54,10 +54,4 @@ public sealed class StateMotion : StateListener
     }
 
     protected override void Entered() => Play();
-
-    private static IEnumerator BeginLater(MotionStep step)
-    {
-        yield return Wait.Seconds(step.Delay);
-        step.Begin();
-    }
 }

@@ -14,7 +14,21 @@ public sealed class Sequence : IRuntimeHandle
         _routines.Push(routine);
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>Taken back by its runner once over, to run a later routine (only a sequence nobody holds).</summary>
+    internal bool Reusable { get; init; }
+
+    /// <summary>A reusable sequence that is over starts <paramref name="routine"/> as a new one would.</summary>
+    internal void Restart(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        _routines.Clear();
+        _routines.Push(routine);
+        IsRunning = true;
+        ResumeFrame = 0;
+        ResumeTime = 0;
+    }
 
     public bool IsRunning { get; private set; } = true;
 

@@ -27,6 +27,31 @@ public sealed class SequenceRunner
         return sequence;
     }
 
+    private readonly Stack<Sequence> _spare = new();
+
+    /// <summary>
+    /// Starts a routine whose sequence nobody holds (the engine's own short waits): its sequence is taken back once
+    /// over and runs a later one, so a routine started often makes no new sequence.
+    /// </summary>
+    internal void StartUnheld(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Sequence sequence;
+        if (_spare.TryPop(out var spare))
+        {
+            sequence = spare;
+            sequence.Restart(owner, routine);
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine) { Reusable = true };
+        }
+        if (sequence.Step(_clock.FrameCount, _clock.Time))
+            _started.Add(sequence);
+        else
+            _spare.Push(sequence);
+    }
+
     public void StopAllOf(Component owner)
     {
         for (int i = 0; i < _running.Count; i++)
@@ -68,6 +93,8 @@ public sealed class SequenceRunner
                 keep = s.Step(frame, time);
             if (keep)
                 _running[write++] = s;
+            else if (s.Reusable)
+                _spare.Push(s);
         }
         _running.RemoveRange(write, count - write);
         // Sequences started while resuming others wait for the next frame.

@@ -80,8 +80,12 @@ public abstract class Tween : IRuntimeHandle
     }
 
     /// <summary>Makes a tween taken back by the engine new, as the constructor would.</summary>
+    /// <summary>Counts the times this tween was made anew from a given-back one: a holder can tell it is still its own.</summary>
+    internal int Version { get; private set; }
+
     private protected void Reset(object? target, GameObject? owner, float duration)
     {
+        Version++;
         Target = target;
         Owner = owner;
         _durationOrSpeed = duration;

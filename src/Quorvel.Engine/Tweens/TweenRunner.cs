@@ -21,6 +21,7 @@ public sealed class TweenRunner
         _sweep = Sweep;
         // Made now, so the first busy moments of a run (shots, pickups, hits) make no tweens either.
         PrepareSpares(FloatMath.Instance);
+        PrepareSpares(IntMath.Instance);
         PrepareSpares(Vector2Math.Instance);
         PrepareSpares(Vector3Math.Instance);
         PrepareSpares(QuaternionMath.Instance);
@@ -61,6 +62,10 @@ public sealed class TweenRunner
     /// </summary>
     public ValueTween<float> To(object subject, Func<object, float> read, Action<object, float> write, float end, float duration, object? target = null, GameObject? owner = null) =>
         To(subject, read, write, end, duration, FloatMath.Instance, target, owner);
+
+    /// <summary>A whole-number tween of <paramref name="subject"/> read and written by fixed accessors (a count shown rising), no closures made.</summary>
+    public ValueTween<int> To(object subject, Func<object, int> read, Action<object, int> write, int end, float duration, object? target = null, GameObject? owner = null) =>
+        To(subject, read, write, end, duration, IntMath.Instance, target, owner);
 
     /// <summary>A tween of a value of <paramref name="subject"/> read and written by fixed accessors (no closures made).</summary>
     internal ValueTween<T> To<T>(object subject, Func<object, T> read, Action<object, T> write, T end, float duration, ITweenMath<T> math, object? target, GameObject? owner)

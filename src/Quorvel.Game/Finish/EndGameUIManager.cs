@@ -51,7 +51,12 @@ public sealed class EndGameUIManager : Component
     /// <summary>Raised when the meter reaches 100 %.</summary>
     public event Action? GiftFilled;
 
-    protected override void OnSetUp() => _animator = GetComponent<Animator>();
+    protected override void OnSetUp()
+    {
+        _animator = GetComponent<Animator>();
+        _showFill = ShowFill;
+        _fillDone = FillDone;
+    }
 
     // The gift meter is driven from here, not by the panel's animation: the animator's states can show, pop and
     // slide widgets but not fill an image, and the meter carries its amount from win to win in the save record.
@@ -97,15 +102,30 @@ public sealed class EndGameUIManager : Component
         fill.FillAmount = from;
         ShowPercent(from);
         _loadGift = true;
+        _fillTarget = to;
         fill.TweenFillAmount(to, 1.1f)
             .SetEase(Ease.OutCubic)
-            .OnUpdate(() => ShowPercent(fill.FillAmount))
-            .OnComplete(() =>
-            {
-                _loadGift = false;
-                if (to >= 1f)
-                    GiftFilled?.Invoke();
-            });
+            .OnUpdate(_showFill ??= ShowFill)
+            .OnComplete(_fillDone ??= FillDone)
+            .Recycle();
+    }
+
+    // The meter's actions are made once, not per fill: the fill plays in the middle of the result screen.
+    private float _fillTarget;
+    private Action? _showFill;
+    private Action? _fillDone;
+
+    private void ShowFill()
+    {
+        if (_giftFillImage is { } fill)
+            ShowPercent(fill.FillAmount);
+    }
+
+    private void FillDone()
+    {
+        _loadGift = false;
+        if (_fillTarget >= 1f)
+            GiftFilled?.Invoke();
     }
 
     /// <summary>Where a fill starts from the saved amount: a full (or broken) meter starts again from empty.</summary>

@@ -33,7 +33,13 @@ public sealed class LeaderBoardController : Component
     /// <summary>Names not yet shown since the scene loaded.</summary>
     public int NamesLeft => _names.Count;
 
-    protected override void OnSetUp() => _animator = GetComponent<Animator>();
+    private Action? _showRank;
+
+    protected override void OnSetUp()
+    {
+        _animator = GetComponent<Animator>();
+        _showRank = () => SetPlayerRow(LastPlayerOrder);
+    }
 
     /// <summary>Fills the rows, writes the player's row and starts the scroll.</summary>
     public void PlayLeaderAnim()
@@ -61,8 +67,10 @@ public sealed class LeaderBoardController : Component
         int rank = PersistData.Instance.CurrentPlayerRank;
         if (rank <= 2)
             return;
-        Runtime.Tweens.To(() => LastPlayerOrder, v => LastPlayerOrder = v, rank, RankCountSeconds, this, GameObject)
-            .OnUpdate(() => SetPlayerRow(LastPlayerOrder));
+        _showRank ??= () => SetPlayerRow(LastPlayerOrder);
+        Runtime.Tweens.To(this, static board => ((LeaderBoardController)board).LastPlayerOrder, static (board, shown) => ((LeaderBoardController)board).LastPlayerOrder = shown, rank, RankCountSeconds, this, GameObject)
+            .OnUpdate(_showRank)
+            .Recycle();
     }
 
     private void SetLeaderNames()

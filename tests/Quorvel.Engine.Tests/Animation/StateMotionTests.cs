@@ -81,6 +81,29 @@ public sealed class StateMotionTests
     }
 
     [Fact]
+    public void Playing_a_recipe_with_a_delayed_step_again_and_again_makes_no_garbage()
+    {
+        var rig = Boot();
+        using var _ = rig.Host;
+        void PlayThrough()
+        {
+            rig.Animator.SetTrigger("Show");
+            rig.Host.RunSeconds(1.2f);
+        }
+        // More plays than the engine keeps spare tweens: a step that kept its tweens would run out of them.
+        for (int i = 0; i < 60; i++)
+            PlayThrough();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+            PlayThrough();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Vector3.One, rig.Panel.Transform.LocalScale);
+        Assert.Equal(120, rig.Motion.PlayCount);
+    }
+
+    [Fact]
     public void Other_states_and_a_disabled_recipe_leave_the_targets_alone()
     {
         var rig = Boot();
