@@ -52,6 +52,10 @@ internal static class GameLauncher
             Console.Error.WriteLine(optionProblem);
             return ExitCodes.Failure;
         }
+        // The levels are read and checked from here on, beside the rest of the start: nothing before the game
+        // itself is made needs them (a run refused before then leaves the reading to finish on its own).
+        string contentFolder = options.ContentDir ?? LevelCatalog.DefaultContentFolder;
+        var catalog = Task.Run(() => LevelCatalog.Load(contentFolder));
         ReplayFile? replay = null;
         if (options.Replay is { } replayPath)
         {
@@ -75,7 +79,7 @@ internal static class GameLauncher
 
         // Only a recorded or replayed run names its build; that reads the level files' bytes, not their contents.
         string? build = options.Record is not null || replay is not null
-            ? ReplayBuild.Fingerprint(options.ContentDir ?? LevelCatalog.DefaultContentFolder)
+            ? ReplayBuild.Fingerprint(contentFolder)
             : null;
         int? level;
         try
@@ -113,7 +117,7 @@ internal static class GameLauncher
         var services = replay is not null
             ? DesktopServices.Over(ReplayStart.Storage(replay.Header), seed, log, TimeProvider.System, events: null, haptics, audio, display)
             : DesktopServices.Create(folderLock!, seed, log, TimeProvider.System, haptics, audio, display);
-        var load = new GameLoad.Inputs(options, replay, build, level, services);
+        var load = new GameLoad.Inputs(options, catalog, replay, build, level, services);
         // In a window, the window opens (and shows its loading frame) while the levels are read and the first
         // one built, and the game runs in it; headless, the game loads, then runs here.
         var (game, code) = options.Headless ? GameLoad.Load(load) : WindowedRun.Run(load, new WindowedRun.Devices(haptics, audio, display));

@@ -15,19 +15,19 @@ namespace Quorvel.Desktop;
 /// </summary>
 internal static class GameLoad
 {
-    /// <summary>What the load is made from, all decided before it starts.</summary>
-    public sealed record Inputs(GameOptions Options, ReplayFile? Replay, string? Build, int? Level, EngineServices Services);
+    /// <summary>What the load is made from, all decided before it starts; the levels' reading is already under way.</summary>
+    public sealed record Inputs(GameOptions Options, Task<LevelCatalog> Catalog, ReplayFile? Replay, string? Build, int? Level, EngineServices Services);
 
     /// <summary>The game ready to run, or the exit code of a load that refused to start (its reasons written out).</summary>
     public sealed record Outcome(LoadedGame? Game, int Code);
 
     public static Outcome Load(Inputs inputs)
     {
-        var (options, replay, build, level, services) = inputs;
+        var (options, reading, replay, build, level, services) = inputs;
         LevelCatalog catalog;
         try
         {
-            catalog = LevelCatalog.Load(options.ContentDir ?? LevelCatalog.DefaultContentFolder);
+            catalog = reading.GetAwaiter().GetResult();
         }
         catch (LevelFormatException e)
         {

@@ -223,9 +223,41 @@ internal sealed class PhysicsBody : IRuntimeHandle
     }
 
     /// <summary>Brings the body to its transform, its settings and its component's velocities and forces.</summary>
+    /// <summary>A static or kinematic body: far from where the play is, it may rest (see <see cref="PhysicsWorld.Focus"/>).</summary>
+    public bool MayRest => Kind != BodyKind.Dynamic && !ShapesChanged && _synced;
+
+    /// <summary>Resting: kept where it was, still, out of the library's steps, until it is brought in line again.</summary>
+    public bool Resting { get; private set; }
+
+    /// <summary>Stops the body where it is (a kinematic one goes still and to sleep) until it comes within reach.</summary>
+    public void Rest()
+    {
+        if (Resting)
+            return;
+        Resting = true;
+        if (Kind == BodyKind.Kinematic)
+        {
+            Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            Body.SetActivationState(false);
+        }
+    }
+
     public void SyncBeforeStep(float dt)
     {
         var t = Object.Transform;
+        if (Resting)
+        {
+            // Back within reach: a kinematic body is put where its object is now (nothing near it to push), then
+            // moves on as before.
+            Resting = false;
+            if (Kind == BodyKind.Kinematic)
+            {
+                Teleport(t.Position, t.Rotation);
+                _syncedPosition = t.Position;
+                _syncedRotation = t.Rotation;
+            }
+        }
         // A static body whose transform has not changed since the last step is where it was: nothing to bring in.
         if (Kind == BodyKind.Static && Rigidbody is null && !ShapesChanged && !WakeRequested && t.Changes == _syncedChanges && _synced)
             return;

@@ -56,7 +56,10 @@ internal sealed class PhysicsScene : IDisposable
     /// One fixed step: bodies join and leave, transforms go into bodies, the world steps, poses come back, and the
     /// step's contacts go to the components, which may change anything again for the next step.
     /// </summary>
-    public void Step(float dt)
+    public void Step(float dt) => Step(dt, null, float.PositiveInfinity);
+
+    /// <summary>A step in which static and kinematic bodies farther than <paramref name="radius"/> from <paramref name="focus"/> rest.</summary>
+    public void Step(float dt, Vector3? focus, float radius)
     {
         Registry.ApplyMarked(_events);
         if (PrepareSwitchedOffAfterFirstStep is { } scene)
@@ -67,8 +70,15 @@ internal sealed class PhysicsScene : IDisposable
                 PrepareSwitchedOff(roots[i].Transform);
         }
         var bodies = Registry.Bodies;
+        float reach = radius * radius;
         for (int i = 0; i < bodies.Count; i++)
-            bodies[i].SyncBeforeStep(dt);
+        {
+            var body = bodies[i];
+            if (focus is { } at && body.MayRest && Vector3.DistanceSquared(body.Body.Position, at) > reach)
+                body.Rest();
+            else
+                body.SyncBeforeStep(dt);
+        }
 
         // What the library itself allocates while it steps (its own pools and tables growing) is counted apart.
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -46,6 +46,17 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Where the play is (the player): static and kinematic bodies farther from it than <see cref="FocusRadius"/>
+    /// rest where they were, out of the library's steps and the trigger searches, and are brought to their objects
+    /// again when they come within reach, so a step's work follows what is near, not the length of the level. None:
+    /// every body steps.
+    /// </summary>
+    public Transform? Focus { get; set; }
+
+    /// <summary>How far from <see cref="Focus"/> bodies keep stepping; anything that meets bodies must stay within it.</summary>
+    public float FocusRadius { get; set; } = float.PositiveInfinity;
+
     /// <summary>Which layers meet, for collisions, triggers and ray casts.</summary>
     public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
@@ -109,12 +120,15 @@ public sealed class PhysicsWorld
             _accumulator -= fixedDeltaTime;
             StepsThisFrame++;
             StepCount++;
-            _scene?.Step(fixedDeltaTime);
+            _scene?.Step(fixedDeltaTime, FocusPosition(), FocusRadius);
         }
         if (StepsThisFrame == MaxStepsPerFrame)
             _accumulator = MathF.Min(_accumulator, fixedDeltaTime);
         InterpolationFactor = fixedDeltaTime > 0f ? _accumulator / fixedDeltaTime : 0f;
     }
+
+    private Vector3? FocusPosition() =>
+        Focus is { } focus && !focus.GameObject.IsDestroyed && float.IsFinite(FocusRadius) ? focus.Position : null;
 
     /// <summary>The object's colliders or rigid body changed (enabled, disabled, added, destroyed).</summary>
     internal void Track(GameObject obj)
@@ -159,6 +173,8 @@ public sealed class PhysicsWorld
     {
         _accumulator = 0f;
         InterpolationFactor = 0f;
+        Focus = null;
+        FocusRadius = float.PositiveInfinity;
         _libraryBytesBefore += _scene?.LibraryAllocatedBytes ?? 0;
         _scene?.Dispose();
         _scene = null;

@@ -11,7 +11,8 @@ public sealed partial class LevelRecord
     /// <summary>The level number (<c>CurrentLevel</c>) the scene was played as.</summary>
     public int Level { get; set; }
 
-    public List<PublisherEvent> PublisherEvents { get; set; } = [];
+    // Room for the few events of a level (started, then completed or failed), so taking them in makes no garbage.
+    public List<PublisherEvent> PublisherEvents { get; set; } = new(8);
 
     /// <summary>Frames the scene ran, from its load to the load of the next.</summary>
     public long Frames { get; set; }

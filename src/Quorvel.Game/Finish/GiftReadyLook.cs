@@ -33,8 +33,10 @@ public sealed class GiftReadyLook : Component
         if (_gift is { } gift)
         {
             gift.KillTweens();
-            gift.TweenScale(1.3f, 0.16f).SetEase(Ease.OutQuad).OnComplete(() => gift.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+            gift.TweenScale(1.3f, 0.16f).SetEase(Ease.OutQuad)
+                .OnComplete(static popped => ((Transform)popped).TweenScale(1f, 0.5f).SetEase(Ease.OutBack).Recycle(), gift)
+                .Recycle();
         }
-        _shine?.TweenColor(new Color(1f, 0.9f, 0.45f, 1f), 0.3f);
+        _shine?.TweenColor(new Color(1f, 0.9f, 0.45f, 1f), 0.3f).Recycle();
     }
 }

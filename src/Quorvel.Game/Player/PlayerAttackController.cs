@@ -59,7 +59,16 @@ public sealed class PlayerAttackController : Component
         _range = data.Range;
         _fireRate = data.FireRate;
         _skillsLoaded = true;
+        KeepBulletsInReach();
     }
+
+    /// <summary>
+    /// Bodies farther from the player than its physics reach rest: the reach covers a bullet's whole flight, with
+    /// room for what moves toward it.
+    /// </summary>
+    public const float ReachBeyondRange = 40f;
+
+    private void KeepBulletsInReach() => Runtime.Physics.FocusRadius = _range + ReachBeyondRange;
 
     /// <summary>A skill gate's grant: a fire-rate amount of 10 shortens the interval by 0.1 s, a range amount of 10 adds 2 units.</summary>
     public void CalculateSkills(Track.GateController.SkillTypes skillType, float skillAmount)
@@ -71,6 +80,7 @@ public sealed class PlayerAttackController : Component
                 break;
             case Track.GateController.SkillTypes.Range:
                 _range = Math.Clamp(_range + skillAmount / 5f, MinRange, MaxSkill);
+                KeepBulletsInReach();
                 break;
         }
     }

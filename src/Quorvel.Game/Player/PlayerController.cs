@@ -47,6 +47,7 @@ public sealed class PlayerController : Component
         _playerAttackController = GetComponent<PlayerAttackController>();
         _playerAnimationController = GetComponent<PlayerAnimationController>();
         PlayerState = PlayerStates.Idle;
+        Runtime.Physics.Focus = Transform;
         _coverageFill = FindObjectOfType<CoverageFillDisplay>();
     }
 

@@ -7,12 +7,13 @@ namespace Quorvel.Game.Tests.PlayThrough;
 /// <summary>
 /// A whole frame of the game, the bot included, allocates nothing once its phase has settled on the finish run, frame
 /// after frame of a shipped level played headless; on the track, in the bubble area and on the result screen only a
-/// few events still do (a gate or bucket met for the first time, a body made for an object that joins the physics, a
-/// bubble splitting into copies of itself, a panel of the result screen playing in), held here under a small budget
-/// a frame.
-/// Copies spawned often (bullets, effects, money icons) are recycled and made while the level loads, tweens of busy
-/// moments are given back, and number labels are written only when drawn. The physics library's own bookkeeping is
-/// counted apart (<c>PhysicsWorld.LibraryAllocatedBytes</c>).
+/// few events still do (a money pickup flying to the counter, a bubble splitting into copies of itself, the result
+/// screen's first showing of a panel), held here under a small budget a frame.
+/// Copies spawned often (bullets, effects, money icons, the finish run's walls) are recycled or made while the level
+/// loads, with their physics bodies; tweens of busy moments are given back and take their state without closures;
+/// delayed steps of the result screen wait in sequences the engine reuses; number labels are written only when drawn.
+/// The physics library's own bookkeeping (a new contact's record inside it) is counted apart
+/// (<c>PhysicsWorld.LibraryAllocatedBytes</c>).
 /// </summary>
 public sealed class SteadyFrameAllocationTests
 {
@@ -21,10 +22,11 @@ public sealed class SteadyFrameAllocationTests
     private const int SettlingFrames = 90;
     private const int HandOverFrames = 30;
 
-    // What the events still left allocate, averaged over the phase's steady frames (it was 2.5 KB on the track).
-    private const double TrackBudget = 24;
-    private const double BubbleAreaBudget = 128;
-    private const double ResultScreenBudget = 8;
+    // What the events still left allocate, averaged over the phase's steady frames (it was 2.5 KB on the track; the
+    // bubble area's is almost all a splitting bubble's two copies).
+    private const double TrackBudget = 6;
+    private const double BubbleAreaBudget = 80;
+    private const double ResultScreenBudget = 1;
 
     [Theory]
     [InlineData(2)]

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Tests.Physics;
+
+/// <summary>Bodies far from where the play is rest where they were, and are brought to their objects when it comes near.</summary>
+public sealed class FocusTests
+{
+    [Fact]
+    public void A_far_moving_body_rests_and_is_met_where_its_object_is_once_the_focus_comes_near()
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        var mover = h.Box("Mover", new Vector3(0f, 0f, 100f), motion: Motion.Kinematic);
+        h.RunSteps(2);
+        h.Physics.Focus = player.Transform;
+        h.Physics.FocusRadius = 30f;
+
+        // Far away the mover slides sideways by code; its body stays where it was.
+        mover.Transform.Position = new Vector3(5f, 0f, 100f);
+        h.RunSteps(5);
+        Assert.False(h.Physics.Raycast(new Vector3(5f, 0f, 90f), Vector3.UnitZ, 20f, LayerMask.Everything, out _));
+        Assert.True(h.Physics.Raycast(new Vector3(0f, 0f, 90f), Vector3.UnitZ, 20f, LayerMask.Everything, out _));
+
+        // Within reach it is met where its object is, at once.
+        player.Transform.Position = new Vector3(0f, 0f, 80f);
+        h.RunSteps(1);
+        Assert.True(h.Physics.Raycast(new Vector3(5f, 0f, 90f), Vector3.UnitZ, 20f, LayerMask.Everything, out var hit));
+        Assert.Equal(mover, hit.GameObject);
+        Assert.False(h.Physics.Raycast(new Vector3(0f, 0f, 90f), Vector3.UnitZ, 20f, LayerMask.Everything, out _));
+    }
+
+    [Fact]
+    public void Without_a_focus_or_with_an_endless_reach_every_body_follows_its_object()
+    {
+        using var h = new PhysicsHarness();
+        var mover = h.Box("Mover", new Vector3(0f, 0f, 1000f), motion: Motion.Kinematic);
+        h.RunSteps(2);
+        mover.Transform.Position = new Vector3(5f, 0f, 1000f);
+        h.RunSteps(3);
+        Assert.True(h.Physics.Raycast(new Vector3(5f, 0f, 990f), Vector3.UnitZ, 20f, LayerMask.Everything, out _));
+    }
+}
