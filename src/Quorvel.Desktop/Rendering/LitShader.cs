@@ -36,11 +36,14 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>
     /// Draws an uploaded mesh with a model matrix (engine convention) and the look of a material; with a paint
     /// mask, a film of <paramref name="film"/> covers it where the mask is unpainted. A null texture is plain white.
+    /// <paramref name="lightPerVertex"/> works the light out at the mesh's corners (for small, finely divided shapes,
+    /// where it looks the same and costs far less) instead of at every pixel.
     /// </summary>
     public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model, Texture2D? texture, Vector4 color, Vector2 tiling, Vector2 offset, bool unlit, float emission, bool opaque,
-        Texture2D? paintMask = null, Vector4 film = default)
+        Texture2D? paintMask = null, Vector4 film = default, bool lightPerVertex = false)
     {
-        var program = Program(new ShaderVariant(texture is not null, !unlit, !unlit && paintMask is not null));
+        bool painted = !unlit && paintMask is not null;
+        var program = Program(new ShaderVariant(texture is not null, !unlit, painted, !unlit && !painted && lightPerVertex));
         program.SetScene(_scene, _sceneVersion);
         program.SetSurface(color, new Vector4(tiling, offset.X, offset.Y), new Vector3(0f, emission, opaque ? 1f : 0f), film);
         _material.Shader = program.Shader;

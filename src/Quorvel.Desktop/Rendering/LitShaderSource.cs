@@ -17,11 +17,14 @@ internal static class LitShaderSource
             defines.Append("#define LIT\n");
         if (variant.Painted)
             defines.Append("#define PAINTED\n");
-        return defines.Append(Fragment).ToString();
+        return defines.Append(variant.LitPerVertex ? VertexLitFragment : Fragment).ToString();
     }
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex source of one variant: with the light worked out per corner, or handed on for each pixel.</summary>
+    public static string VertexFor(ShaderVariant variant) =>
+        variant.LitPerVertex ? "#version 330\n#define LIGHT_PER_VERTEX\n" + Vertex : "#version 330\n" + Vertex;
+
+    private const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -36,6 +39,33 @@ internal static class LitShaderSource
         out vec2 fragTexCoord;
         out vec2 fragMaskCoord;
 
+        #ifdef LIGHT_PER_VERTEX
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogParams;
+        uniform vec3 highlights;
+        out vec3 vertexLighting;   // what multiplies the surface's colour
+        out vec3 vertexGloss;      // the highlight and the rim light, added on top
+        out float vertexFog;
+
+        // The same light as the per-pixel shader's, at a corner of a small, finely divided shape.
+        void light(vec3 position, vec3 n)
+        {
+            vec3 toLight = normalize(-lightDirection);
+            vec3 toView = normalize(viewPosition - position);
+            float facing = dot(n, toLight);
+            float wrap = clamp(facing * 0.5 + 0.5, 0.0, 1.0);
+            vertexLighting = ambientColor * 0.62 + lightColor * (wrap * wrap * 0.55 + wrap * 0.2);
+            vec3 halfway = normalize(toLight + toView);
+            float specular = pow(max(dot(n, halfway), 0.0), highlights.z) * highlights.y * smoothstep(0.0, 0.25, facing);
+            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * highlights.x * (0.35 + 0.65 * wrap);
+            vertexGloss = lightColor * specular + mix(lightColor, vec3(1.0), 0.5) * rim;
+            vertexFog = smoothstep(fogParams.x, fogParams.y, length(viewPosition - position)) * fogParams.z;
+        }
+        #endif
+
         void main()
         {
             // A paint mask lies over the surface's own texture space, whatever the material's tiling.
@@ -46,6 +76,37 @@ internal static class LitShaderSource
             // Pictures are stored top row first, and their top is at v = 1.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef LIGHT_PER_VERTEX
+            light(fragPosition, fragNormal);
+        #endif
+        }
+        """;
+
+    /// <summary>The fragment body of a lit surface whose light was worked out per corner.</summary>
+    private const string VertexLitFragment = """
+        in vec2 fragTexCoord;
+        in vec3 vertexLighting;
+        in vec3 vertexGloss;
+        in float vertexFog;
+
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 fogColor;
+        uniform vec3 surface;         // unused, emission, opaque (0 or 1)
+
+        out vec4 finalColor;
+
+        void main()
+        {
+        #ifdef TEXTURED
+            vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+        #else
+            vec4 albedo = baseColor;
+        #endif
+            vec3 color = albedo.rgb * vertexLighting + vertexGloss;
+            color = mix(color, albedo.rgb, surface.y) + albedo.rgb * surface.y * 0.35;
+            color = mix(color, fogColor, vertexFog);
+            finalColor = vec4(color, surface.z > 0.5 ? 1.0 : albedo.a);
         }
         """;
 
@@ -147,11 +208,9 @@ internal static class LitShaderSource
 }
 
 /// <summary>Which parts of the mesh shader a surface needs: its texture, the light, and the film of a paint mask.</summary>
-internal readonly record struct ShaderVariant(bool Textured, bool Lit, bool Painted)
+internal readonly record struct ShaderVariant(bool Textured, bool Lit, bool Painted, bool LitPerVertex = false)
 {
-    public const int Count = 8;
+    public const int Count = 16;
 
-    public int Index => (Textured ? 1 : 0) | (Lit ? 2 : 0) | (Painted ? 4 : 0);
-
-    public static ShaderVariant FromIndex(int index) => new((index & 1) != 0, (index & 2) != 0, (index & 4) != 0);
+    public int Index => (Textured ? 1 : 0) | (Lit ? 2 : 0) | (Painted ? 4 : 0) | (LitPerVertex ? 8 : 0);
 }

@@ -13,6 +13,12 @@ internal sealed class MeshPass
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>Meshes with fewer corners than this (planes, boxes) are lit at every pixel.</summary>
+    private const int MinVerticesLitPerVertex = 40;
+
+    /// <summary>Meshes longer than this in the world (world units) are lit at every pixel.</summary>
+    private const float MaxSizeLitPerVertex = 6f;
+
     // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<(float Distance, MeshDraw Draw)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -103,9 +109,27 @@ internal sealed class MeshPass
             Engine.MathUtil.Clamp01(material.Emission),
             opaque: !material.Transparent,
             material.PaintMask is { } mask ? _paintMasks.Get(mask, frame) : null,
-            material.FilmColor.ToVector4());
+            material.FilmColor.ToVector4(),
+            LightPerVertex(mesh, draw.Model));
         if (mirrored)
             Rlgl.SetCullFace(CullBack);
+    }
+
+    /// <summary>
+    /// Whether a mesh is small and finely divided enough to be lit at its corners: its light then changes little
+    /// from one corner to the next, so the picture is the same. Big or coarse shapes (the track, the sea, boxes) keep
+    /// the light worked out at every pixel, where their highlights, rims and fog change across a face.
+    /// </summary>
+    private static bool LightPerVertex(Engine.Rendering.Mesh mesh, in Matrix4x4 model)
+    {
+        if (mesh.Positions.Length < MinVerticesLitPerVertex)
+            return false;
+        var size = mesh.Bounds.Max - mesh.Bounds.Min;
+        // The longest side of the mesh in the world: each world axis gathers the scaled local sides.
+        float x = MathF.Abs(model.M11) * size.X + MathF.Abs(model.M21) * size.Y + MathF.Abs(model.M31) * size.Z;
+        float y = MathF.Abs(model.M12) * size.X + MathF.Abs(model.M22) * size.Y + MathF.Abs(model.M32) * size.Z;
+        float z = MathF.Abs(model.M13) * size.X + MathF.Abs(model.M23) * size.Y + MathF.Abs(model.M33) * size.Z;
+        return MathF.Max(x, MathF.Max(y, z)) <= MaxSizeLitPerVertex;
     }
 
     private static Vector3 MeshCentre(Engine.Rendering.Mesh mesh) => (mesh.Bounds.Min + mesh.Bounds.Max) / 2f;

@@ -29,7 +29,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public ShaderProgram(ShaderVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.FragmentFor(variant));
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.VertexFor(variant), LitShaderSource.FragmentFor(variant));
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The mesh shader did not compile; the graphics driver lacks GLSL 3.30.");
         _baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
