@@ -15,7 +15,8 @@ internal static class ShownText
     public static string Same(string? current, ReadOnlySpan<char> text) =>
         current is not null && text.SequenceEqual(current) ? current : new string(text);
 
-    private static readonly Func<double, string> _wholePercent = static whole => ((int)whole).ToString(CultureInfo.CurrentCulture) + "%";
+    private static readonly CachedTexts _percents = new(static whole => whole.ToString(CultureInfo.CurrentCulture) + "%", 0, 1000);
+    private static readonly Func<double, string> _wholePercent = static whole => _percents.Of((int)whole);
 
     /// <summary>
     /// Shows "{0:F0}%" of <paramref name="percent"/> on <paramref name="label"/>, written only when it is drawn and

@@ -93,9 +93,11 @@ public sealed class EndGameObstacle : Component
 
     private void Settle() => Transform.TweenScale(_startScaleX, 0.07f).Recycle();
 
+    private static readonly CachedTexts _numbers = new(static number => number.ToString(CultureInfo.InvariantCulture), -1000, 10000);
+
     private void ShowNumber()
     {
         if (_numberText is not null)
-            _numberText.ShowNumber(EndGameObstacleNumber, static number => ((int)number).ToString(CultureInfo.InvariantCulture));
+            _numberText.ShowNumber(EndGameObstacleNumber, static number => _numbers.Of((int)number));
     }
 }

@@ -139,6 +139,8 @@ public sealed class EndGameUIManager : Component
 
     private static void RestartLevel() => GameManager.Instance.RestartLevel();
 
+    private static readonly CachedTexts _percents = new(static shown => shown.ToString(CultureInfo.InvariantCulture) + "%", 0, 100);
+
     private void ShowPercent(float amount)
     {
         _giftPercent = amount * 100f;
@@ -146,7 +148,7 @@ public sealed class EndGameUIManager : Component
         if (percent == _shownPercent || _giftPercentText is null)
             return;
         _shownPercent = percent;
-        _giftPercentText.ShowNumber(percent, static shown => ((int)shown).ToString(CultureInfo.InvariantCulture) + "%");
+        _giftPercentText.ShowNumber(percent, static shown => _percents.Of((int)shown));
         // Each new percent gives the number a small kick, so the count reads as ticking up.
         var label = _giftPercentText.Transform;
         label.KillTweens();

@@ -34,6 +34,7 @@ public sealed class LeaderBoardController : Component
     public int NamesLeft => _names.Count;
 
     private Action? _showRank;
+    private static readonly CachedTexts _ranks = new(static shown => string.Format(CultureInfo.InvariantCulture, "#{0} PLAYER", shown), 0, 2000);
 
     protected override void OnSetUp()
     {
@@ -94,6 +95,6 @@ public sealed class LeaderBoardController : Component
     private void SetPlayerRow(int rank)
     {
         if (_playerText is not null)
-            _playerText.ShowNumber(rank, static shown => string.Format(CultureInfo.InvariantCulture, "#{0} PLAYER", (int)shown));
+            _playerText.ShowNumber(rank, static shown => _ranks.Of((int)shown));
     }
 }

@@ -173,6 +173,14 @@ public sealed partial class GateController : Component
         plank.AddTorque(push * 3f, ForceMode.Impulse);
     }
 
+    private static string WriteAmount(double amount) =>
+        string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", double.IsNegative(amount) ? "" : "+", (float)amount);
+
+    private static readonly CachedTexts _amounts = new(static amount => WriteAmount(amount), -10000, 10000);
+
+    // A whole amount's text is kept (a negative zero, and anything out of range, is written each time).
+    private static readonly Func<double, string> _writeAmount = static amount => _amounts.Of(amount, WriteAmount);
+
     private void SetSkillAmountText()
     {
         if (_skillAmountText is not null)
@@ -183,8 +191,7 @@ public sealed partial class GateController : Component
             float shown = _skillAmount == 0f ? 0f : _skillAmount;
             // A rounded amount below zero (a negative zero included) is written with its own minus sign.
             float whole = MathF.Round(shown, MidpointRounding.ToEven);
-            _skillAmountText.ShowNumber(whole, static amount =>
-                string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", double.IsNegative(amount) ? "" : "+", (float)amount));
+            _skillAmountText.ShowNumber(whole, _writeAmount);
         }
         CheckColor();
     }
