@@ -5,7 +5,8 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// A soft dark disc on the ground plane (y = 0) under each renderer that casts a shadow, sized by the object's
-/// footprint and fading as it rises. Flat pieces (the track itself) cast none.
+/// footprint and fading as it rises. Flat pieces (the track itself) cast none. All discs go to the card in one
+/// batch of quads (a draw call each cost more than the disc's pixels); each disc takes the fog of its middle.
 /// </summary>
 internal sealed class BlobShadows
 {
@@ -15,10 +16,17 @@ internal sealed class BlobShadows
     /// <summary>The disc sits a little above the ground so the ground does not hide it.</summary>
     private const float Lift = 0.025f;
 
+    /// <summary>The colour of a shadow before the fog.</summary>
+    private static readonly Vector3 _shade = new(0.02f, 0.03f, 0.1f);
+
     public Engine.Rendering.Mesh Disc { get; } = Engine.Rendering.Primitives.Plane(1f, 1f);
 
-    public void Draw(List<MeshDraw> draws, Vector3 lightDirection, RenderSettings settings, LitShader shader, Raylib_cs.Mesh disc, Texture2D softCircle, in Matrix4x4 viewProjection)
+    public void Draw(List<MeshDraw> draws, Vector3 lightDirection, RenderSettings settings, Texture2D softCircle, in Matrix4x4 viewProjection, Vector3 eye, Vector3 fogColour)
     {
+        // Seen from below (a camera under the ground) the discs face away; they are drawn from both sides.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(softCircle.Id);
+        Rlgl.Begin(DrawMode.Quads);
         // The shadow leans a little the way the light travels, so it peeks out from under its object.
         var lean = new Vector2(lightDirection.X, lightDirection.Z);
         lean = lean.LengthSquared() > 1e-6f ? Vector2.Normalize(lean) * MathF.Min(0.6f, lean.Length() * 1.5f) : Vector2.Zero;
@@ -45,8 +53,37 @@ internal sealed class BlobShadows
             var model = Matrix4x4.CreateScale(width, 1f, depth) * Matrix4x4.CreateTranslation(centre.X, Lift, centre.Y);
             if (!ViewCulling.MaySee(viewProjection, Disc.Bounds, model))
                 continue;
-            shader.Draw(disc, model, softCircle, new Vector4(0.02f, 0.03f, 0.1f, alpha), Vector2.One, Vector2.Zero, unlit: true, emission: 0f, opaque: false);
+            float distance = Vector3.Distance(eye, new Vector3(centre.X, Lift, centre.Y));
+            float fog = SmoothStep(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f), distance) * settings.FogStrength;
+            var colour = Vector3.Lerp(_shade, fogColour, fog);
+            Quad(centre, width / 2f, depth / 2f, new Color(ToByte(colour.X), ToByte(colour.Y), ToByte(colour.Z), ToByte(alpha)));
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Quad(Vector2 centre, float halfWidth, float halfDepth, Color colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Normal3f(0f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(centre.X - halfWidth, Lift, centre.Y - halfDepth);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(centre.X - halfWidth, Lift, centre.Y + halfDepth);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(centre.X + halfWidth, Lift, centre.Y + halfDepth);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(centre.X + halfWidth, Lift, centre.Y - halfDepth);
+    }
+
+    private static byte ToByte(float value) => (byte)MathF.Round(Engine.MathUtil.Clamp01(value) * 255f);
+
+    private static float SmoothStep(float from, float to, float value)
+    {
+        float t = Engine.MathUtil.Clamp01((value - from) / (to - from));
+        return t * t * (3f - 2f * t);
     }
 
     /// <summary>The world-axis box around a local box under a matrix.</summary>

@@ -68,7 +68,7 @@ internal sealed class MeshPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (settings.BlobShadows)
-            _shadows.Draw(scene.Meshes, lightDirection, settings, _shader, _meshes.Get(_shadows.Disc, frame), _textures.Get(TextureLibrary.SoftCircle), viewProjection);
+            _shadows.Draw(scene.Meshes, lightDirection, settings, _textures.Get(TextureLibrary.SoftCircle), viewProjection, eye, camera.BackgroundColor.ToVector3());
         _blended.Sort(_farthestFirst);
         foreach (var (_, draw) in _blended)
             DrawOne(draw, frame);
