@@ -22,7 +22,7 @@ internal static class LibraryWarmUp
     private const float Below = -1e6f;
     private const float Spacing = 1000f;
 
-    // Every kind of volume meets every other among the pairs, so each kind of collision test has run once too.
+    // Every kind of volume meets every kind, its own too, among the pairs, so each collision test has run once.
     private static RigidBodyShape ShapeOfKind(int kind) => (kind % 3) switch
     {
         0 => new SphereShape(0.5f),
@@ -46,7 +46,7 @@ internal static class LibraryWarmUp
             for (int k = 0; k < 2; k++)
             {
                 var body = world.CreateRigidBody();
-                body.AddShape(ShapeOfKind(i + k));
+                body.AddShape(ShapeOfKind(k == 0 ? i : i / 3));
                 body.Position = new JVector(i * Spacing, 2f * Below + k * 0.5f, 0f);
                 body.AffectedByGravity = false;
                 made.Add(body);

@@ -7,11 +7,14 @@ namespace Quorvel.Engine.Sequences;
 /// </summary>
 public sealed class Wait
 {
-    /// <summary>Waits made so far, by length: a wait holds nothing else, so one of each length serves every sequence.</summary>
-    private static readonly Dictionary<float, Wait> _made = [];
-
     /// <summary>Past this many lengths (a length that changes every time) new waits are not kept.</summary>
     private const int MaxKept = 1024;
+
+    /// <summary>
+    /// Waits made so far, by length: a wait holds nothing else, so one of each length serves every sequence. Made
+    /// with room for all it keeps, so a new length in the middle of play (a fire rate a gate changed) does not grow it.
+    /// </summary>
+    private static readonly Dictionary<float, Wait> _made = new(MaxKept);
 
     private Wait(float seconds) => DurationSeconds = seconds;
 

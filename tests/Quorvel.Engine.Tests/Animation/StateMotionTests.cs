@@ -93,14 +93,15 @@ public sealed class StateMotionTests
         // More plays than the engine keeps spare tweens: a step that kept its tweens would run out of them.
         for (int i = 0; i < 60; i++)
             PlayThrough();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
-            PlayThrough();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, runs) = AllocationCount.Of(() =>
+        {
+            for (int i = 0; i < 60; i++)
+                PlayThrough();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(Vector3.One, rig.Panel.Transform.LocalScale);
-        Assert.Equal(120, rig.Motion.PlayCount);
+        Assert.Equal(60 + 60 * runs, rig.Motion.PlayCount);
     }
 
     [Fact]

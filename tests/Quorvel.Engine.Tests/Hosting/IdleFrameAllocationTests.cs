@@ -22,9 +22,7 @@ public sealed class IdleFrameAllocationTests
         host.Pointer.Press(new System.Numerics.Vector2(10f, 10f));
         host.RunFrames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, _) = AllocationCount.Of(() => host.RunFrames(100));
 
         Assert.Equal(0, allocated);
     }

@@ -43,15 +43,16 @@ public sealed class TweenStateCompletionTests
             host.RunFrames(5);
         }
         counter[0] = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        var (allocated, runs) = AllocationCount.Of(() =>
         {
-            Pulse();
-            host.RunFrames(5);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 50; i++)
+            {
+                Pulse();
+                host.RunFrames(5);
+            }
+        });
 
-        Assert.Equal(50, counter[0]);
+        Assert.Equal(50 * runs, counter[0]);
         Assert.Equal(0, allocated);
     }
 }
