@@ -55,55 +55,16 @@ internal sealed unsafe class TextPainter : IDisposable
             log.Warning($"The font {path} is missing; text is drawn in Raylib's small built-in font.");
             return new TextPainter(Raylib.GetFontDefault(), ownsFont: false);
         }
-        var font = LoadWithMipmaps(path, Codepoints());
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            if (font.GlyphCount > 0)
-                Raylib.UnloadFont(font);
             log.Warning($"The font {path} could not be read; text is drawn in Raylib's small built-in font.");
             return new TextPainter(Raylib.GetFontDefault(), ownsFont: false);
         }
+        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new TextPainter(font, ownsFont: true);
-    }
-
-    /// <summary>
-    /// The font as Raylib's own loader makes it (glyphs rasterised, packed into an atlas with its padding), but with
-    /// the atlas's smaller copies made on the processor before it goes to the card: the software GL takes about
-    /// 80 ms to make them on a 2048x1024 atlas, the processor about 10.
-    /// </summary>
-    private static Font LoadWithMipmaps(string path, int[] codepoints)
-    {
-        const int padding = 4;
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return default;
-        }
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, points, codepoints.Length, FontType.Default);
-        if (glyphs == null)
-            return default;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
-        Raylib.ImageMipmaps(ref atlas);
-        var font = new Font
-        {
-            BaseSize = AtlasSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib.UnloadImage(atlas);
-        return font;
     }
 
     /// <summary>Size of one line of text at a letter height.</summary>
