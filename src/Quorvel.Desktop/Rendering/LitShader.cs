@@ -13,6 +13,7 @@ internal sealed unsafe class LitShader : IDisposable
     private Raylib_cs.Material _material;
     private SceneValues _scene;
     private int _sceneVersion;
+    private Texture2D? _smudge;
 
     public LitShader()
     {
@@ -51,6 +52,7 @@ internal sealed unsafe class LitShader : IDisposable
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? white;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = paintMask ?? white;
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = painted ? _smudge ??= FilmSmudgeTexture.Load() : white;
         Raylib.DrawMesh(mesh, _material, model.ToRaylib());
     }
 
@@ -62,6 +64,8 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.MemFree(_material.Maps);
         foreach (var program in _programs)
             program?.Dispose();
+        if (_smudge is { } smudge)
+            Raylib.UnloadTexture(smudge);
     }
 }
 

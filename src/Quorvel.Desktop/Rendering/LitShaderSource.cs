@@ -118,6 +118,7 @@ internal static class LitShaderSource
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;   // paint mask: 0 under the film, 1 wiped clean
+        uniform sampler2D texture2;   // the film's smudged density over the mask's space
         uniform vec4 filmColor;       // the film's colour and opacity
         uniform vec4 baseColor;
         uniform vec3 lightDirection;  // the way the light travels
@@ -130,20 +131,6 @@ internal static class LitShaderSource
         uniform vec3 surface;         // unused, emission, opaque (0 or 1)
 
         out vec4 finalColor;
-
-        float hash(vec2 p)
-        {
-            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
-        }
-
-        // Smooth random values on a lattice, for the film's uneven, smudged density.
-        float valueNoise(vec2 p)
-        {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
-        }
 
         void main()
         {
@@ -172,7 +159,7 @@ internal static class LitShaderSource
                     // Glass in layers, bottom up: the glass's own tint, the film where no paint wiped it, then the
                     // gloss of the light and the sky on top, which shows every bump's shape.
                     float paint = texture(texture1, fragMaskCoord).r;
-                    float smudge = 0.75 * valueNoise(fragMaskCoord * vec2(5.0, 10.0)) + 0.25 * valueNoise(fragMaskCoord * vec2(19.0, 38.0));
+                    float smudge = texture(texture2, fragMaskCoord).r;
                     float film = filmColor.a * (0.8 + 0.2 * smudge) * (1.0 - smoothstep(0.2, 0.8, paint));
                     // The film takes the light by its slope, so the bubbles in it show a lit and a shaded side.
                     vec3 filmLit = filmColor.rgb * (ambientColor * 0.7 + lightColor * (wrap * wrap * 0.55 + 0.08));

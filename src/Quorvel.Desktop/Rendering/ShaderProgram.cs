@@ -45,6 +45,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _highlights = Raylib.GetShaderLocation(Shader, "highlights");
         // Raylib binds a material's second map to "texture1", where the painted variant reads its mask.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Shader, "texture1");
+        // ... and its third to the place given here, where the painted variant reads the film's smudges.
+        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "texture2");
     }
 
     public Shader Shader { get; }
