@@ -76,7 +76,7 @@ public sealed class BubbleController : Component
         Transform.LocalScale = Vector3.Zero;
         // A copy split off never splits again (it is pushed from birth), so only a big bubble of the level has its copies made ahead.
         if (!_isSplitOff && _defScale.X > SplitScale)
-            _splitCopies = new SplitCopies(GameObject, 2);
+            _splitCopies = new SplitCopies(this, 2);
     }
 
     // A copy made while this bubble is in play starts with the marks of a new bubble, not with its mother's.

@@ -10,11 +10,14 @@ internal sealed class SplitCopies : IRuntimeHandle
     private readonly GameObject[] _ready;
     private int _taken;
 
-    public SplitCopies(GameObject bubble, int count)
+    public SplitCopies(Component bubble, int count)
     {
         _ready = new GameObject[count];
         for (int i = 0; i < count; i++)
-            _ready[i] = ObjectCopier.Copy(bubble);
+        {
+            _ready[i] = ObjectCopier.Copy(bubble.GameObject);
+            bubble.Runtime.PrepareBodies(_ready[i]);
+        }
     }
 
     /// <summary>
