@@ -11,6 +11,18 @@ public sealed partial class ObjectCopier
     private readonly List<(Component Original, Component Copy)> _pairs = [];
 
     /// <summary>
+    /// A detached copy of <paramref name="source"/> to copy into later with <see cref="TryCopyInto"/>: made while a
+    /// level loads, and copied into once already, so that the first copy into it in play finds the tables it reads
+    /// (the copying methods of its component types, the reflection behind them, this thread's copier) made.
+    /// </summary>
+    public static GameObject CopyAhead(GameObject source)
+    {
+        var copy = Copy(source);
+        TryCopyInto(source, copy);
+        return copy;
+    }
+
+    /// <summary>
     /// Makes <paramref name="target"/>, a detached copy of <paramref name="source"/> made ahead (while a level loads)
     /// and never placed, what <see cref="Copy"/> would make of <paramref name="source"/> now: the same fields,
     /// references mapped the same way, the same new ids in the same order, the same copied calls. Its own objects,

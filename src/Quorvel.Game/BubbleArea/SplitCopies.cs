@@ -15,7 +15,7 @@ internal sealed class SplitCopies : IRuntimeHandle
         _ready = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
-            _ready[i] = ObjectCopier.Copy(bubble.GameObject);
+            _ready[i] = ObjectCopier.CopyAhead(bubble.GameObject);
             bubble.Runtime.PrepareBodies(_ready[i]);
         }
     }
