@@ -175,6 +175,8 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_open)
             throw new InvalidOperationException("A window is open already; Raylib has one per process.");
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+            throw new WindowUnavailableException(why);
         return new DesktopWindow(options, log);
     }
 
