@@ -12,7 +12,7 @@ public interface IRuntimeHandle;
 /// components and placements inside the copied hierarchy point to the copy's own; references outside stay;
 /// lists and arrays are copied element by element; run-time handles are cleared.
 /// </summary>
-public sealed class ObjectCopier
+public sealed partial class ObjectCopier
 {
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> _fields = new();
 

@@ -39,6 +39,8 @@ public sealed class BubbleController : Component
     private float _contactScaleZ;
     private LayerMask _spatulaMask;
     private LayerMask _groundMask;
+    private bool _isSplitOff;
+    private SplitCopies? _splitCopies;
 
     /// <summary>The size the bubble was designed at (it grows in to it).</summary>
     public Vector3 DefScale => _defScale;
@@ -72,6 +74,9 @@ public sealed class BubbleController : Component
         _groundMask = LayerMask.GetMask("Ground", "PhoneGround");
         _defScale = Transform.LocalScale;
         Transform.LocalScale = Vector3.Zero;
+        // A copy split off never splits again (it is pushed from birth), so only a big bubble of the level has its copies made ahead.
+        if (!_isSplitOff && _defScale.X > SplitScale)
+            _splitCopies = new SplitCopies(this, 2);
     }
 
     // A copy made while this bubble is in play starts with the marks of a new bubble, not with its mother's.
@@ -83,6 +88,7 @@ public sealed class BubbleController : Component
         _canSpawnBubble = true;
         _isDead = false;
         _isAway = false;
+        _isSplitOff = true;
         DipCount = 0;
     }
 
@@ -167,7 +173,10 @@ public sealed class BubbleController : Component
         for (int i = 0; i < 2; i++)
         {
             float offset = Runtime.Services.Random.Range(-SpawnOffset, SpawnOffset);
-            var copyObject = Instantiate(GameObject, Transform.Position + offset * Vector3.UnitX, Transform.Rotation, parent);
+            var position = Transform.Position + offset * Vector3.UnitX;
+            var copyObject = _splitCopies?.TakeCopyOf(GameObject) is { } ready
+                ? Runtime.Place(ready, position, Transform.Rotation, parent)
+                : Instantiate(GameObject, position, Transform.Rotation, parent);
             copyObject.Transform.LocalScale = SpawnScale * Transform.LocalScale;
             var copy = copyObject.GetComponent<BubbleController>()!;
             if (_spatulaController is not null)

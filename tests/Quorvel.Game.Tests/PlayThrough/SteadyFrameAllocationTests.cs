@@ -7,7 +7,7 @@ namespace Quorvel.Game.Tests.PlayThrough;
 /// <summary>
 /// A whole frame of the game, the bot included, allocates nothing once its phase has settled on the finish run, frame
 /// after frame of a shipped level played headless; on the track, in the bubble area and on the result screen only a
-/// few events still do (a money pickup flying to the counter, a bubble splitting into copies of itself, the result
+/// few events still do (a money pickup flying to the counter, a bubble splitting, the result
 /// screen's first showing of a panel), held here under a small budget a frame.
 /// Copies spawned often (bullets, effects, money icons, the finish run's walls) are recycled or made while the level
 /// loads, with their physics bodies; tweens of busy moments are given back and take their state without closures;
@@ -23,11 +23,12 @@ public sealed class SteadyFrameAllocationTests
     private const int HandOverFrames = 30;
 
     // What the events still left allocate, averaged over the phase's steady frames (it was 2.5 KB on the track; the
-    // bubble area's is almost all a splitting bubble's two copies). The track's is about 1 to 5 B after the other
+    // bubble area's, about 2 B now, is a splitting bubble's new physics shapes and tweens: its two copies are made
+    // while the level loads and copied into at the split). The track's is about 1 to 5 B after the other
     // tests have run; run alone, the process's first use of a few shared tables (one of about 8 KB) falls in a
     // measured frame and makes it about 16 B.
     private const double TrackBudget = 20;
-    private const double BubbleAreaBudget = 80;
+    private const double BubbleAreaBudget = 5;
     private const double ResultScreenBudget = 1;
 
     [Theory]
