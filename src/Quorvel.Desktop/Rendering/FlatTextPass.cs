@@ -10,6 +10,9 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FlatTextPass
 {
+    // Where a label showing a number writes its letters to be drawn: reading them makes no string.
+    private readonly char[] _letters = new char[256];
+
     public void Draw(List<TextDraw> texts, TextPainter painter)
     {
         if (texts.Count == 0)
@@ -24,27 +27,28 @@ internal sealed unsafe class FlatTextPass
         foreach (var draw in texts)
         {
             var text = draw.Text;
+            var letters = text.Letters(_letters);
             var model = draw.Model;
             var right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, model));
             var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, model));
             // Toward the camera that reads the label (it looks along the object's +Z).
             var toViewer = -Vector3.Cross(right, up);
             float size = text.FontSize;
-            var block = painter.Measure(text.Text, size);
+            var block = painter.Measure(letters, size);
             // The block's top-left corner, so the label's centre sits on its object; lifted a hair off its surface.
             var origin = draw.Position - right * (block.X / 2f) + up * (block.Y / 2f) + toViewer * 0.01f;
             if (text.Outline)
             {
                 var rim = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);
                 float r = size * 0.065f;
-                Glyphs(font, text.Text, origin - up * (r * 1.6f), right, up, size, rim);
+                Glyphs(font, letters, origin - up * (r * 1.6f), right, up, size, rim);
                 for (int i = 0; i < 8; i++)
                 {
                     var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
-                    Glyphs(font, text.Text, origin + (right * cos + up * sin) * r, right, up, size, rim);
+                    Glyphs(font, letters, origin + (right * cos + up * sin) * r, right, up, size, rim);
                 }
             }
-            Glyphs(font, text.Text, origin, right, up, size, text.Color);
+            Glyphs(font, letters, origin, right, up, size, text.Color);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -54,7 +58,7 @@ internal sealed unsafe class FlatTextPass
     }
 
     /// <summary>One line of glyph quads from the top-left <paramref name="origin"/>, measured as the painter measures.</summary>
-    private static void Glyphs(Font font, string text, Vector3 origin, Vector3 right, Vector3 up, float size, Engine.Color color)
+    private static void Glyphs(Font font, ReadOnlySpan<char> text, Vector3 origin, Vector3 right, Vector3 up, float size, Engine.Color color)
     {
         float scale = size / font.BaseSize;
         float spacing = size * 0.01f;

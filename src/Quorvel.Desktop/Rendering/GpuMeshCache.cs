@@ -15,7 +15,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int MaxIndexedVertices = ushort.MaxValue;
 
     private readonly Dictionary<Engine.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Engine.Rendering.Mesh> _stale = [];
+    private readonly List<Engine.Rendering.Mesh> _stale = new(1024);
+    // Entries of meshes let go, for meshes seen again later: a far stretch of track is let go and comes back.
+    private readonly Stack<Entry> _spare = new(1024);
 
     public int Count => _entries.Count;
 
@@ -24,7 +26,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            entry.Gpu = Upload(mesh);
+            entry.Version = mesh.Version;
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
@@ -48,7 +52,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         foreach (var mesh in _stale)
         {
             Raylib.UnloadMesh(_entries[mesh].Gpu);
-            _entries.Remove(mesh);
+            _entries.Remove(mesh, out var entry);
+            _spare.Push(entry!);
         }
     }
 

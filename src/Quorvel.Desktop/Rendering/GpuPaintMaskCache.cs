@@ -13,7 +13,7 @@ internal sealed unsafe class GpuPaintMaskCache : IDisposable
     private const long UnusedFramesBeforeUnload = 600;
 
     private readonly Dictionary<PaintMask, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PaintMask> _stale = [];
+    private readonly List<PaintMask> _stale = new(64);
     private byte[] _rows = [];
 
     public int Count => _entries.Count;

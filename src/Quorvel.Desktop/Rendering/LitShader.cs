@@ -56,6 +56,17 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.DrawMesh(mesh, _material, model.ToRaylib());
     }
 
+    /// <summary>Compiles ahead the programs a material of these kinds is drawn with (lit at its pixels or its corners).</summary>
+    public void Prepare(bool textured, bool lit, bool painted)
+    {
+        painted = lit && painted;
+        Program(new ShaderVariant(textured, lit, painted));
+        if (lit && !painted)
+            Program(new ShaderVariant(textured, lit, painted, LitPerVertex: true));
+        if (painted)
+            _smudge ??= FilmSmudgeTexture.Load();
+    }
+
     private ShaderProgram Program(ShaderVariant variant) => _programs[variant.Index] ??= new ShaderProgram(variant);
 
     public void Dispose()

@@ -131,7 +131,17 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
             Raylib.UnloadRenderTexture(entry.Texture);
         entry.Texture = default;
         if (entry.Queued)
-            _pending.Remove(entry);
+        {
+            // By reference, by hand: a list's own removal would make an equality comparer the first time.
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                if (ReferenceEquals(_pending[i], entry))
+                {
+                    _pending.RemoveAt(i);
+                    break;
+                }
+            }
+        }
         entry.Queued = false;
         _spare.Push(entry);
     }

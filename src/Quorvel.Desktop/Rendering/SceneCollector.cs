@@ -20,6 +20,9 @@ internal readonly record struct TextDraw(WorldText Text, Vector3 Position, Matri
 /// </summary>
 internal sealed class SceneCollector
 {
+    // Where a label showing a number writes its letters to be drawn: reading them makes no string.
+    private readonly char[] _letters = new char[256];
+
     public Camera? Camera { get; private set; }
 
     public DirectionalLight? Light { get; private set; }
@@ -97,7 +100,7 @@ internal sealed class SceneCollector
             case MeshRenderer renderer when renderer.Mesh is not null && renderer.SharedMaterials.Length > 0:
                 AddMesh(renderer, renderer.Mesh, matrix);
                 break;
-            case WorldText text when text.Text.Length > 0:
+            case WorldText text when text.Letters(_letters).Length > 0:
                 (text.FacesCamera ? Texts : FlatTexts).Add(new TextDraw(text, matrix.Translation, matrix));
                 break;
             case WorldImage image:

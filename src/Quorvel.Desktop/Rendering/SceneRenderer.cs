@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FlatTextPass _flatText = new();
     private readonly WidgetPass _widgets;
     private readonly ParticlePass _particles;
+    private readonly CacheWarmer _warmer;
     private long _frame;
 
     /// <summary>Loads the shader, the font and the caches; call after the window is open.</summary>
@@ -40,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
         _meshPass = new MeshPass(_shader, _meshes, _textures, _paintMasks);
         _widgets = new WidgetPass(_textures, _text);
         _particles = new ParticlePass(_textures);
+        _warmer = new CacheWarmer(_shader, _meshes, _textures, _paintMasks);
     }
 
     public RenderSettings Settings { get; } = new();
@@ -68,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _frame++;
         _text.ResetCounts();
+        _warmer.WarmFor(scene, _frame);
         _collector.Collect(scene);
         var camera = _collector.Camera;
         if (camera is null)

@@ -120,7 +120,7 @@ internal sealed unsafe class TextPainter : IDisposable
         TextDraws++;
     }
 
-    public void DrawBlock(string text, CanvasRect rect, float size, TextAlignment alignment, Engine.Color color, bool outline, Engine.Color outlineColor, bool fitWidth = false)
+    public void DrawBlock(ReadOnlySpan<char> text, CanvasRect rect, float size, TextAlignment alignment, Engine.Color color, bool outline, Engine.Color outlineColor, bool fitWidth = false)
     {
         Blocks++;
         if (fitWidth)
@@ -133,7 +133,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 lines++;
         }
         float y = rect.Y + (rect.Height - lineHeight * lines) / 2f + (lineHeight - size) / 2f;
-        var rest = text.AsSpan();
+        var rest = text;
         while (true)
         {
             int end = rest.IndexOf('\n');
@@ -154,10 +154,10 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>The letter height at which the widest line of <paramref name="text"/> fits <paramref name="width"/>, at most <paramref name="size"/>.</summary>
-    private float FitSize(string text, float width, float size)
+    private float FitSize(ReadOnlySpan<char> text, float width, float size)
     {
         float widest = 0f;
-        var rest = text.AsSpan();
+        var rest = text;
         while (true)
         {
             int end = rest.IndexOf('\n');

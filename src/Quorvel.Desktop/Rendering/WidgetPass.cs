@@ -18,6 +18,8 @@ internal sealed class WidgetPass
     private readonly Dictionary<Image, Selectable> _ownerOfImage = new(ReferenceEqualityComparer.Instance);
     private readonly ImagePainter _images;
     private readonly TextPainter _text;
+    // Where a label showing a number writes its letters to be drawn: reading them makes no string.
+    private readonly char[] _letters = new char[256];
     private float _scale;
     private Vector2 _canvasOrigin;
     private CanvasRect _clip;
@@ -126,7 +128,7 @@ internal sealed class WidgetPass
                 _images.Draw(image, rect, tint);
                 break;
             case Label label:
-                _text.DrawBlock(label.Text, rect, label.FontSize * _scale * widget.CanvasScale.Y, label.Alignment, label.Color, label.Outline, label.OutlineColor, label.FitWidth);
+                _text.DrawBlock(label.Letters(_letters), rect, label.FontSize * _scale * widget.CanvasScale.Y, label.Alignment, label.Color, label.Outline, label.OutlineColor, label.FitWidth);
                 break;
             case Panel panel:
                 DrawPanel(panel, rect);

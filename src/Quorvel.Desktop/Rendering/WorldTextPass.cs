@@ -12,6 +12,8 @@ namespace Quorvel.Desktop.Rendering;
 internal sealed class WorldTextPass
 {
     private readonly FacingOrder<TextDraw> _order = new();
+    // Where a label showing a number writes its letters to be drawn: reading them makes no string.
+    private readonly char[] _letters = new char[256];
 
     public void Draw(List<TextDraw> texts, Camera camera, CanvasViewport viewport, TextPainter painter)
     {
@@ -25,7 +27,7 @@ internal sealed class WorldTextPass
             var rect = new CanvasRect(centre.X - 1f, centre.Y - size / 2f, 2f, size);
             var colour = text.Color.WithAlpha(text.Color.A * fade);
             var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * fade);
-            painter.DrawBlock(text.Text, rect, size, TextAlignment.Center, colour, text.Outline, outline);
+            painter.DrawBlock(text.Letters(_letters), rect, size, TextAlignment.Center, colour, text.Outline, outline);
         }
     }
 }

@@ -37,6 +37,22 @@ public sealed class Label : Widget
             _number.Set(number, format);
     }
 
+    /// <summary>
+    /// Shows <paramref name="number"/> written by <paramref name="writer"/> (a static function, the same one each
+    /// time) into a buffer the label keeps: drawing it makes no string.
+    /// </summary>
+    public void ShowNumber(double number, NumberWriter writer)
+    {
+        if (!_number.Shows(number, writer))
+            _number.Set(number, writer);
+    }
+
+    /// <summary>
+    /// The letters of <see cref="Text"/>; a number shown by a writer is written into <paramref name="scratch"/>
+    /// (valid until it is next written), so reading it makes no string.
+    /// </summary>
+    public ReadOnlySpan<char> Letters(Span<char> scratch) => _number.Letters(ref _text, scratch);
+
     /// <summary>Height of the letters in canvas pixels.</summary>
     public float FontSize { get; set; } = 48f;
 

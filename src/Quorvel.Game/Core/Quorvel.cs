@@ -33,6 +33,28 @@ public static class Quorvel
         return number.ToString(stringFormat, CultureInfo.CurrentCulture);
     }
 
+    /// <summary><see cref="AbbreviateNumber"/> written into <paramref name="destination"/>; false when it does not fit.</summary>
+    public static bool TryAbbreviateNumber(float number, string stringFormat, Span<char> destination, out int written)
+    {
+        float magnitude = MathF.Abs(number);
+        for (int i = abbrevations.Count - 1; i >= 0; i--)
+        {
+            float threshold = abbrevations.Keys[i];
+            if (threshold > magnitude)
+                continue;
+            string suffix = abbrevations.Values[i];
+            if (!(number / threshold).TryFormat(destination, out written, "F1", CultureInfo.CurrentCulture) || written + suffix.Length > destination.Length)
+            {
+                written = 0;
+                return false;
+            }
+            suffix.CopyTo(destination[written..]);
+            written += suffix.Length;
+            return true;
+        }
+        return number.TryFormat(destination, out written, stringFormat, CultureInfo.CurrentCulture);
+    }
+
     /// <summary>A timed sequence that waits <paramref name="delayTime"/> seconds of game time, then runs the action.</summary>
     public static IEnumerator WaitAndAction(float delayTime, Action? action)
     {

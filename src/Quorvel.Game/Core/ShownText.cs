@@ -15,8 +15,17 @@ internal static class ShownText
     public static string Same(string? current, ReadOnlySpan<char> text) =>
         current is not null && text.SequenceEqual(current) ? current : new string(text);
 
-    private static readonly CachedTexts _percents = new(static whole => whole.ToString(CultureInfo.CurrentCulture) + "%", 0, 1000);
-    private static readonly Func<double, string> _wholePercent = static whole => _percents.Of((int)whole);
+    // The whole percentage and "%", written into the drawer's letters when drawn: drawing it makes no string.
+    private static readonly Engine.Widgets.NumberWriter _wholePercent = static (double whole, Span<char> destination, out int written) =>
+    {
+        if (((int)whole).TryFormat(destination, out written, default, CultureInfo.CurrentCulture) && written < destination.Length)
+        {
+            destination[written++] = '%';
+            return true;
+        }
+        written = 0;
+        return false;
+    };
 
     /// <summary>
     /// Shows "{0:F0}%" of <paramref name="percent"/> on <paramref name="label"/>, written only when it is drawn and

@@ -93,11 +93,13 @@ public sealed class EndGameObstacle : Component
 
     private void Settle() => Transform.TweenScale(_startScaleX, 0.07f).Recycle();
 
-    private static readonly CachedTexts _numbers = new(static number => number.ToString(CultureInfo.InvariantCulture), -1000, 10000);
+    // The wall's whole number, written when drawn into the drawer's own letters: drawing it makes no string.
+    private static readonly Engine.Widgets.NumberWriter _writeNumber = static (double number, Span<char> destination, out int written) =>
+        ((int)number).TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
 
     private void ShowNumber()
     {
         if (_numberText is not null)
-            _numberText.ShowNumber(EndGameObstacleNumber, static number => _numbers.Of((int)number));
+            _numberText.ShowNumber(EndGameObstacleNumber, _writeNumber);
     }
 }

@@ -46,6 +46,18 @@ public sealed class HighScoreController : Component
     /// <summary>The score in whole metres, as the sign shows it ("12m" for 12.4).</summary>
     public static string ScoreText(float highScore) => highScore.ToString("0", CultureInfo.InvariantCulture) + "m";
 
+    // The sign's text as ScoreText writes it, into the sign's own letters: its number changes as the player runs.
+    private static readonly Engine.Widgets.NumberWriter _writeScore = static (double shown, Span<char> destination, out int written) =>
+    {
+        if (((float)shown).TryFormat(destination, out written, "0", CultureInfo.InvariantCulture) && written < destination.Length)
+        {
+            destination[written++] = 'm';
+            return true;
+        }
+        written = 0;
+        return false;
+    };
+
     private void SetHighScoreOnWin() => PersistData.Instance.HighScoreSignLastZPosition = 0f;
 
     private readonly char[] _shownDigits = new char[48];
@@ -68,6 +80,6 @@ public sealed class HighScoreController : Component
             _shownLength = written;
         }
         // Written when the sign is next drawn: a headless run makes no strings for it.
-        _highScoreText.ShowNumber(score, static shown => ScoreText((float)shown));
+        _highScoreText.ShowNumber(score, _writeScore);
     }
 }

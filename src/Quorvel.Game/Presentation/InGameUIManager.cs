@@ -130,6 +130,14 @@ public sealed partial class InGameUIManager : Component
         incrementalsObj?.SetActive(false);
     }
 
+    // The exact amount, written into the drawer's letters, making no string: it changes at every pickup.
+    private static readonly Engine.Widgets.NumberWriter _writeExactMoney = static (double money, Span<char> destination, out int written) =>
+        ((float)money).TryFormat(destination, out written, "f0", CultureInfo.CurrentCulture);
+
+    // The short form ("1.2K"), written the same way.
+    private static readonly Engine.Widgets.NumberWriter _writeShortMoney = static (double money, Span<char> destination, out int written) =>
+        Utility.TryAbbreviateNumber((float)money, "F0", destination, out written);
+
     /// <summary>
     /// The exact amount first, then the pulse, then the short form again (through the panel's refresh): the label
     /// always ends a change in the short form.
@@ -137,7 +145,7 @@ public sealed partial class InGameUIManager : Component
     private void UpdateMoneyText()
     {
         if (_playerMoney is not null)
-            _playerMoney.ShowNumber(PersistData.Instance.Money, static money => ((float)money).ToString("f0", CultureInfo.CurrentCulture));
+            _playerMoney.ShowNumber(PersistData.Instance.Money, _writeExactMoney);
         FadeMoney();
         SetIncrementalUI();
     }
@@ -154,7 +162,7 @@ public sealed partial class InGameUIManager : Component
     private void WriteMoney()
     {
         if (_playerMoney is not null)
-            _playerMoney.ShowNumber(PersistData.Instance.Money, static money => Utility.AbbreviateNumber((float)money, "F0"));
+            _playerMoney.ShowNumber(PersistData.Instance.Money, _writeShortMoney);
     }
 
     private void DisableInGameUI() => GameObject.SetActive(false);

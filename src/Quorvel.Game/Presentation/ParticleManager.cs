@@ -40,8 +40,20 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     {
         var effect = Spawn(_bubbleMoneyParticle, spawnPos, Quaternion.Identity);
         var label = effect?.GetComponentInChildren<WorldText>();
-        label?.ShowNumber(income, static amount => string.Format(CultureInfo.CurrentCulture, "{0:f0}$", (float)amount));
+        label?.ShowNumber(income, _writeIncome);
     }
+
+    // "{0:f0}$", written into the drawer's letters, making no string: a new amount at every bubble cleaned.
+    private static readonly Engine.Widgets.NumberWriter _writeIncome = static (double amount, Span<char> destination, out int written) =>
+    {
+        if (((float)amount).TryFormat(destination, out written, "f0", CultureInfo.CurrentCulture) && written < destination.Length)
+        {
+            destination[written++] = '$';
+            return true;
+        }
+        written = 0;
+        return false;
+    };
 
     public void SpawnCollectableDebrisParticle(Vector3 spawnPos) => Spawn(_collectableDebris, spawnPos, Rotation.FromEuler(-45f, 180f, 0f));
 

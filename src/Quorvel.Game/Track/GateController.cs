@@ -173,13 +173,21 @@ public sealed partial class GateController : Component
         plank.AddTorque(push * 3f, ForceMode.Impulse);
     }
 
-    private static string WriteAmount(double amount) =>
-        string.Format(CultureInfo.CurrentCulture, "{0}{1:0}", double.IsNegative(amount) ? "" : "+", (float)amount);
-
-    private static readonly CachedTexts _amounts = new(static amount => WriteAmount(amount), -10000, 10000);
-
-    // A whole amount's text is kept (a negative zero, and anything out of range, is written each time).
-    private static readonly Func<double, string> _writeAmount = static amount => _amounts.Of(amount, WriteAmount);
+    // "+3" or "-2" (a negative zero keeps its minus sign), written when drawn into the drawer's own letters, so
+    // no string is made: a gate's amount changes at every hit.
+    private static readonly Engine.Widgets.NumberWriter _writeAmount = static (double amount, Span<char> destination, out int written) =>
+    {
+        int sign = double.IsNegative(amount) ? 0 : 1;
+        if (destination.Length > sign && ((float)amount).TryFormat(destination[sign..], out written, "0", CultureInfo.CurrentCulture))
+        {
+            if (sign == 1)
+                destination[0] = '+';
+            written += sign;
+            return true;
+        }
+        written = 0;
+        return false;
+    };
 
     private void SetSkillAmountText()
     {
