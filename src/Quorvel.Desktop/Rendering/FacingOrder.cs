@@ -14,7 +14,7 @@ internal sealed class FacingOrder<TDraw>
     // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<Entry> _farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
-    private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _entries = new(256);
 
     /// <summary>One thing to draw: its distance in front of the camera, where it lands on the canvas, how faded it is.</summary>
     public readonly record struct Entry(float Depth, Vector2 CanvasPoint, float Fade, TDraw Draw);

@@ -27,7 +27,7 @@ internal sealed class MeshPass
     private readonly GpuTextureCache _textures;
     private readonly GpuPaintMaskCache _paintMasks;
     private readonly BlobShadows _shadows;
-    private readonly List<(float Distance, MeshDraw Draw)> _blended = [];
+    private readonly List<(float Distance, MeshDraw Draw)> _blended = new(512);
 
     public MeshPass(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures, GpuPaintMaskCache paintMasks)
     {

@@ -17,11 +17,24 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
 
     private const int MaxEntries = 512;
     private const int MaxRendersPerFrame = 16;
+    private const int SparesMadeAhead = 32;
 
-    private readonly Dictionary<ulong, Entry> _entries = [];
-    private readonly List<Entry> _pending = [];
-    private readonly List<ulong> _stale = [];
+    private readonly Dictionary<ulong, Entry> _entries = new(MaxEntries);
+    private readonly List<Entry> _pending = new(MaxRendersPerFrame);
+    private readonly List<ulong> _stale = new(MaxEntries);
+    // Entries let go are kept for the next lines: a label shrinking with distance is a new line every frame.
+    private readonly Stack<Entry> _spare = new(MaxEntries);
+    // Lines first seen this frame and last frame: one not seen again the frame after (a counter ticking up, a
+    // label shrinking with distance) would never be drawn from a texture, so it is let go at once.
+    private List<Entry> _fresh = new(MaxEntries);
+    private List<Entry> _lastFresh = new(MaxEntries);
     private long _frame;
+
+    public OutlinedTextCache()
+    {
+        for (int i = 0; i < SparesMadeAhead; i++)
+            _spare.Push(new Entry { IsSpare = true });
+    }
 
     /// <summary>Lines drawn from their texture since the counts were reset.</summary>
     public int Hits { get; private set; }
@@ -32,8 +45,15 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
         ulong key = Key(line, size, color, rim);
         if (!_entries.TryGetValue(key, out var entry) || !entry.Matches(line, size, color, rim))
         {
-            if (_entries.Count < MaxEntries)
-                _entries[key] = new Entry(new string(line), size, color, rim, rimWidth, _frame);
+            if (entry is not null)
+                Release(entry);
+            if (_entries.Count < MaxEntries || entry is not null)
+            {
+                var fresh = Take(key, line, size, color, rim, rimWidth);
+                _entries[key] = fresh;
+                if (_fresh.Count < MaxEntries)
+                    _fresh.Add(fresh);
+            }
             return false;
         }
         bool seenLastFrame = entry.LastUsed >= _frame - 1;
@@ -65,6 +85,16 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
         foreach (var entry in _pending)
             Render(entry, painter);
         _pending.Clear();
+        foreach (var entry in _lastFresh)
+        {
+            if (entry.LastUsed < _frame && entry.Texture.Id == 0 && _entries.TryGetValue(entry.Key, out var current) && ReferenceEquals(current, entry))
+            {
+                _entries.Remove(entry.Key);
+                Release(entry);
+            }
+        }
+        _lastFresh.Clear();
+        (_lastFresh, _fresh) = (_fresh, _lastFresh);
         _frame++;
         Hits = 0;
         if (_frame % 60 != 0)
@@ -77,9 +107,33 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
         }
         foreach (ulong key in _stale)
         {
-            if (_entries.Remove(key, out var entry) && entry.Texture.Id != 0)
-                Raylib.UnloadRenderTexture(entry.Texture);
+            if (_entries.Remove(key, out var entry))
+                Release(entry);
         }
+    }
+
+    private Entry Take(ulong key, ReadOnlySpan<char> line, float size, Engine.Color color, Engine.Color rim, float rimWidth)
+    {
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.IsSpare = false;
+        entry.Key = key;
+        entry.Set(line, size, color, rim, rimWidth, _frame);
+        return entry;
+    }
+
+    /// <summary>Unloads the entry's texture and keeps the entry for a line to come.</summary>
+    private void Release(Entry entry)
+    {
+        if (entry.IsSpare)
+            return;
+        entry.IsSpare = true;
+        if (entry.Texture.Id != 0)
+            Raylib.UnloadRenderTexture(entry.Texture);
+        entry.Texture = default;
+        if (entry.Queued)
+            _pending.Remove(entry);
+        entry.Queued = false;
+        _spare.Push(entry);
     }
 
     public void Dispose()
@@ -129,25 +183,46 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
         return ((ulong)(uint)line.Length << 32) | (uint)low;
     }
 
-    private sealed class Entry(string text, float size, Engine.Color color, Engine.Color rim, float rimWidth, long frame)
+    private sealed class Entry
     {
-        public string Text { get; } = text;
+        private char[] _text = new char[32];
+        private int _length;
 
-        public float Size { get; } = size;
+        public ReadOnlySpan<char> Text => _text.AsSpan(0, _length);
 
-        public Engine.Color Color { get; } = color;
+        public ulong Key { get; set; }
 
-        public Engine.Color Rim { get; } = rim;
+        /// <summary>Kept for a line to come, in no table.</summary>
+        public bool IsSpare { get; set; }
 
-        public float RimWidth { get; } = rimWidth;
+        public float Size { get; private set; }
 
-        public long LastUsed { get; set; } = frame;
+        public Engine.Color Color { get; private set; }
+
+        public Engine.Color Rim { get; private set; }
+
+        public float RimWidth { get; private set; }
+
+        public long LastUsed { get; set; }
 
         public bool Queued { get; set; }
 
         public RenderTexture2D Texture { get; set; }
 
         public Vector2 Origin { get; set; }
+
+        public void Set(ReadOnlySpan<char> line, float size, Engine.Color color, Engine.Color rim, float rimWidth, long frame)
+        {
+            if (_text.Length < line.Length)
+                _text = new char[Math.Max(line.Length, _text.Length * 2)];
+            line.CopyTo(_text);
+            _length = line.Length;
+            Size = size;
+            Color = color;
+            Rim = rim;
+            RimWidth = rimWidth;
+            LastUsed = frame;
+        }
 
         public bool Matches(ReadOnlySpan<char> line, float size, Engine.Color color, Engine.Color rim) =>
             Size == size && Color.R == color.R && Color.G == color.G && Color.B == color.B && Rim == rim && line.SequenceEqual(Text);

@@ -24,18 +24,19 @@ internal sealed class SceneCollector
 
     public DirectionalLight? Light { get; private set; }
 
-    public List<MeshDraw> Meshes { get; } = [];
+    // Room for a busy stretch of track from the start: a list growing mid-level would feed the collector.
+    public List<MeshDraw> Meshes { get; } = new(2048);
 
-    public List<TextDraw> Texts { get; } = [];
+    public List<TextDraw> Texts { get; } = new(256);
 
     /// <summary>World labels painted in their object's plane, drawn with the world's depth.</summary>
-    public List<TextDraw> FlatTexts { get; } = [];
+    public List<TextDraw> FlatTexts { get; } = new(256);
 
-    public List<Canvas> Canvases { get; } = [];
+    public List<Canvas> Canvases { get; } = new(32);
 
-    public List<WorldImageDraw> Images { get; } = [];
+    public List<WorldImageDraw> Images { get; } = new(256);
 
-    public List<Engine.Particles.ParticleEmitter> Emitters { get; } = [];
+    public List<Engine.Particles.ParticleEmitter> Emitters { get; } = new(256);
 
     /// <summary>Gives the world matrix to draw a transform with instead of its own (physics interpolation), or null.</summary>
     public Func<Transform, Matrix4x4?>? PoseOverride { get; set; }

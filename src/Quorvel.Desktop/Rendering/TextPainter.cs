@@ -88,7 +88,7 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>An outlined line drawn letter by letter, as the cache draws it into its texture.</summary>
-    internal void DrawOutlinedPlain(string line, Vector2 position, float size, Engine.Color color, Engine.Color outlineColor) =>
+    internal void DrawOutlinedPlain(ReadOnlySpan<char> line, Vector2 position, float size, Engine.Color color, Engine.Color outlineColor) =>
         DrawLineDirect(line, position, size, color, outline: true, outlineColor);
 
     /// <summary>
