@@ -9,8 +9,9 @@ namespace Quorvel.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<int, bool> _bools = [];
-    private readonly HashSet<int> _triggers = [];
+    // Made with room for an animator's few parameters, so the first one set in play (a panel's first showing) grows nothing.
+    private readonly Dictionary<int, bool> _bools = new(8);
+    private readonly HashSet<int> _triggers = new(8);
     private AnimatorState? _current;
 
     public AnimatorController? Controller { get; set; }

@@ -20,20 +20,31 @@ public sealed class TweenRunner
         _clock = clock;
         _sweep = Sweep;
         // Made now, so the first busy moments of a run (shots, pickups, hits) make no tweens either.
-        PrepareSpares(FloatMath.Instance);
-        PrepareSpares(IntMath.Instance);
-        PrepareSpares(Vector2Math.Instance);
-        PrepareSpares(Vector3Math.Instance);
-        PrepareSpares(QuaternionMath.Instance);
-        PrepareSpares(ColorMath.Instance);
+        TopUpSpares();
     }
 
-    private void PrepareSpares<T>(ITweenMath<T> math)
+    /// <summary>
+    /// Brings the spares of each kind back to <see cref="PreparedSpares"/>. A tween made from a spare and not given
+    /// back (one whose holder keeps it, or never calls Recycle) is lost to them, so a long run would use them up;
+    /// topped up whenever a scene unloads, each level starts with a full set.
+    /// </summary>
+    private void TopUpSpares()
     {
-        var spares = new Stack<ValueTween<T>>(PreparedSpares * 2);
-        for (int i = 0; i < PreparedSpares; i++)
+        TopUpSpares(FloatMath.Instance);
+        TopUpSpares(IntMath.Instance);
+        TopUpSpares(Vector2Math.Instance);
+        TopUpSpares(Vector3Math.Instance);
+        TopUpSpares(QuaternionMath.Instance);
+        TopUpSpares(ColorMath.Instance);
+    }
+
+    private void TopUpSpares<T>(ITweenMath<T> math)
+    {
+        if (!_spares.TryGetValue(typeof(ValueTween<T>), out var kept))
+            _spares[typeof(ValueTween<T>)] = kept = new Stack<ValueTween<T>>(PreparedSpares * 2);
+        var spares = (Stack<ValueTween<T>>)kept;
+        while (spares.Count < PreparedSpares)
             spares.Push(new ValueTween<T>(math));
-        _spares[typeof(ValueTween<T>)] = spares;
     }
 
     public int ActiveCount => _tweens.Count(t => t.IsActive);
@@ -124,11 +135,21 @@ public sealed class TweenRunner
 
     public bool IsTweening(object target) => _tweens.Exists(t => t.IsActive && ReferenceEquals(t.Target, target));
 
+    /// <summary>
+    /// Kills every tween (a scene unloads). Those given back (Recycle) go back to the spares, as an ended one does,
+    /// else the tweens in flight when a level ends (a volley of bullets) would be lost to them; then the spares are
+    /// topped up for the next level.
+    /// </summary>
     public void KillAll()
     {
         foreach (var tween in _tweens)
+        {
             tween.Kill();
+            if (tween.Recycles)
+                tween.GiveBack(this);
+        }
         _tweens.Clear();
+        TopUpSpares();
     }
 
     /// <summary>Advances every tween made before this frame by the frame's game time (or its real time, for unscaled tweens).</summary>
