@@ -106,13 +106,7 @@ internal static class CopyRecycling
     {
         var obj = copy.GameObject;
         var source = template.GameObject;
-        obj.RenewId();
-        obj.Name = source.Name;
-        obj.Layer = source.Layer;
-        obj.SetActiveDetached(source.ActiveSelf);
-        copy.LocalPosition = template.LocalPosition;
-        copy.LocalRotation = template.LocalRotation;
-        copy.LocalScale = template.LocalScale;
+        obj.RenewAsCopyOf(source);
         var components = obj.Components;
         var originals = source.Components;
         for (int i = 0; i < components.Count; i++)

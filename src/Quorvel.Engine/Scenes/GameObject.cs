@@ -84,6 +84,21 @@ public sealed class GameObject : EngineObject
     /// <summary>Sets the switch of an object outside any scene, which no activation follows.</summary>
     internal void SetActiveDetached(bool active) => ActiveSelf = active;
 
+    /// <summary>
+    /// Makes this object, outside any scene, a fresh copy of <paramref name="source"/>'s own fields: a new id, its
+    /// name, layer and switch, and its local placement (a copy made again in place of a new one).
+    /// </summary>
+    internal void RenewAsCopyOf(GameObject source)
+    {
+        RenewId();
+        Name = source.Name;
+        Layer = source.Layer;
+        SetActiveDetached(source.ActiveSelf);
+        Transform.LocalPosition = source.Transform.LocalPosition;
+        Transform.LocalRotation = source.Transform.LocalRotation;
+        Transform.LocalScale = source.Transform.LocalScale;
+    }
+
     public IReadOnlyList<Component> Components => _components;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

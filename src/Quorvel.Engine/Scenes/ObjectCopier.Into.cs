@@ -67,13 +67,7 @@ public sealed partial class ObjectCopier
     {
         var obj = target.GameObject;
         var original = source.GameObject;
-        obj.RenewId();
-        obj.Name = original.Name;
-        obj.Layer = original.Layer;
-        obj.SetActiveDetached(original.ActiveSelf);
-        target.LocalPosition = source.LocalPosition;
-        target.LocalRotation = source.LocalRotation;
-        target.LocalScale = source.LocalScale;
+        obj.RenewAsCopyOf(original);
         _objects[original] = obj;
 
         var originals = original.Components;

@@ -31,21 +31,13 @@ public sealed class Label : Widget
     /// Shows <paramref name="number"/> written by <paramref name="format"/> (a static function, the same one each
     /// time): nothing is done when it shows that already, and the text is written only when it is next read.
     /// </summary>
-    public void ShowNumber(double number, Func<double, string> format)
-    {
-        if (!_number.Shows(number, format))
-            _number.Set(number, format);
-    }
+    public void ShowNumber(double number, Func<double, string> format) => _number.Show(number, format);
 
     /// <summary>
     /// Shows <paramref name="number"/> written by <paramref name="writer"/> (a static function, the same one each
     /// time) into a buffer the label keeps: drawing it makes no string.
     /// </summary>
-    public void ShowNumber(double number, NumberWriter writer)
-    {
-        if (!_number.Shows(number, writer))
-            _number.Set(number, writer);
-    }
+    public void ShowNumber(double number, NumberWriter writer) => _number.Show(number, writer);
 
     /// <summary>
     /// The letters of <see cref="Text"/>; a number shown by a writer is written into <paramref name="scratch"/>

@@ -19,14 +19,28 @@ internal struct NumberText
     /// True when the label shows this number written this way already (or will when read). Compared bit for bit:
     /// a negative zero is another number than zero to a format that writes its sign.
     /// </summary>
-    public readonly bool Shows(double number, Func<double, string> format) =>
+    private readonly bool Shows(double number, Func<double, string> format) =>
         ReferenceEquals(_format, format) && BitConverter.DoubleToInt64Bits(_number) == BitConverter.DoubleToInt64Bits(number);
 
     /// <summary>True when the label shows this number written by this writer already (or will when read).</summary>
-    public readonly bool Shows(double number, NumberWriter writer) =>
+    private readonly bool Shows(double number, NumberWriter writer) =>
         ReferenceEquals(_writer, writer) && BitConverter.DoubleToInt64Bits(_number) == BitConverter.DoubleToInt64Bits(number);
 
-    public void Set(double number, Func<double, string> format)
+    /// <summary>Shows <paramref name="number"/> written by <paramref name="format"/>; nothing is done when it shows that already.</summary>
+    public void Show(double number, Func<double, string> format)
+    {
+        if (!Shows(number, format))
+            Set(number, format);
+    }
+
+    /// <summary>Shows <paramref name="number"/> written by <paramref name="writer"/>; nothing is done when it shows that already.</summary>
+    public void Show(double number, NumberWriter writer)
+    {
+        if (!Shows(number, writer))
+            Set(number, writer);
+    }
+
+    private void Set(double number, Func<double, string> format)
     {
         _number = number;
         _format = format;
@@ -34,7 +48,7 @@ internal struct NumberText
         _stale = true;
     }
 
-    public void Set(double number, NumberWriter writer)
+    private void Set(double number, NumberWriter writer)
     {
         _number = number;
         _writer = writer;
