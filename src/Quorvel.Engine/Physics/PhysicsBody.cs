@@ -26,6 +26,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
         Object = obj;
         Body = body;
         body.Tag = this;
+        LibraryRoom.MakeRoom(body);
         body.Damping = (0f, 0f);
         body.MotionType = MotionType.Static;
         PlaceAtObject();
