@@ -143,7 +143,11 @@ public sealed class GameRuntime : IDisposable
         if (!template.RecyclesCopies)
             return;
         for (int i = 0; i < count; i++)
-            Physics.PrepareBodies(CopyRecycling.Prepare(template));
+        {
+            var copy = CopyRecycling.Prepare(template);
+            Physics.PrepareBodies(copy);
+            Lifecycle.MakeRoomFor(copy.Transform);
+        }
     }
 
     /// <summary>
@@ -155,6 +159,7 @@ public sealed class GameRuntime : IDisposable
         if (detachedCopy.Scene is not null || detachedCopy.Transform.Parent is not null)
             throw new InvalidOperationException($"'{detachedCopy.Name}' is in a scene already; only a detached copy has its bodies made ahead.");
         Physics.PrepareBodies(detachedCopy);
+        Lifecycle.MakeRoomFor(detachedCopy.Transform);
     }
 
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>
