@@ -142,6 +142,7 @@ public sealed class GameRuntime : IDisposable
     {
         if (!template.RecyclesCopies)
             return;
+        Scenes.ActiveScene?.MakeRoomForRoots(count);
         for (int i = 0; i < count; i++)
         {
             var copy = CopyRecycling.Prepare(template);

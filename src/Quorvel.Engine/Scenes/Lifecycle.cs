@@ -13,8 +13,10 @@ internal sealed class Lifecycle
     private readonly List<Component?> _frame = [];
     private readonly List<Component?> _lateFrame = [];
     private readonly List<Component> _pendingStarts = [];
-    private readonly List<GameObject> _destroyQueue = [];
-    private readonly List<Component> _componentDestroyQueue = [];
+    // Room for what a busy frame destroys (a volley of bullets landing, a gate falling apart), so a destruction grows nothing.
+    private const int DestroyRoom = 128;
+    private readonly List<GameObject> _destroyQueue = new(DestroyRoom);
+    private readonly List<Component> _componentDestroyQueue = new(DestroyRoom);
     private readonly ScratchLists<Component> _componentLists = new();
     private readonly ScratchLists<GameObject> _objectLists = new();
     private readonly Hosting.GameRuntime _runtime;
@@ -29,7 +31,12 @@ internal sealed class Lifecycle
     /// <summary>Scratch lists lent at once (an activation whose set-up activates or destroys, and so on) made ahead.</summary>
     public const int ScratchDepth = 4;
 
-    public Lifecycle(Hosting.GameRuntime runtime) => _runtime = runtime;
+    public Lifecycle(Hosting.GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _objectLists.MakeRoom(ScratchDepth, DestroyRoom);
+        _componentLists.MakeRoom(ScratchDepth, DestroyRoom);
+    }
 
     public int LiveFrameComponents => _frame.Count - _frameHoles;
 
