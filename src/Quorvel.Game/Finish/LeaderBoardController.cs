@@ -35,7 +35,6 @@ public sealed class LeaderBoardController : Component
     public int NamesLeft => _names.Count;
 
     private Action? _showRank;
-    private static readonly CachedTexts _ranks = new(static shown => string.Format(CultureInfo.InvariantCulture, "#{0} PLAYER", shown), 0, 2000);
 
     protected override void OnSetUp()
     {
@@ -125,9 +124,14 @@ public sealed class LeaderBoardController : Component
         return true;
     };
 
+    // The player's row, "#12 PLAYER", written the same way as it counts to the stored rank: a rank not seen before
+    // makes no string either.
+    private static readonly Engine.Widgets.NumberWriter _writeRank = static (double rank, Span<char> destination, out int written) =>
+        destination.TryWrite(CultureInfo.InvariantCulture, $"#{(int)rank} PLAYER", out written);
+
     private void SetPlayerRow(int rank)
     {
         if (_playerText is not null)
-            _playerText.ShowNumber(rank, static shown => _ranks.Of((int)shown));
+            _playerText.ShowNumber(rank, _writeRank);
     }
 }
