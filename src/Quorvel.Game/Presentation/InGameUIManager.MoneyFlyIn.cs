@@ -57,8 +57,19 @@ public sealed partial class InGameUIManager
     }
 
     private readonly List<Camera> _cameras = [];
+    private Camera? _mainCamera;
 
     private Camera? FindMainCamera()
+    {
+        // The one found last while it is still the live main camera: a search of the whole scene at every pickup
+        // would cost more the longer the level.
+        if (_mainCamera.IsAlive() && _mainCamera.IsMain && _mainCamera.IsActiveAndEnabled)
+            return _mainCamera;
+        _mainCamera = Search();
+        return _mainCamera;
+    }
+
+    private Camera? Search()
     {
         _cameras.Clear();
         Runtime.Scenes.ActiveScene?.FindObjectsOfType(_cameras);

@@ -27,7 +27,7 @@ public sealed class FarBodyParityTests
         Assert.EndsWith("leave:Visitor", near.Zone[1]);
     }
 
-    public static TheoryData<string> SleeperChanges => ["moved by code", "pushed", "velocity set", "woken", "knocked by another"];
+    public static TheoryData<string> SleeperChanges => ["moved by code", "pushed", "velocity set", "woken", "knocked by another", "the play comes near"];
 
     [Theory]
     [MemberData(nameof(SleeperChanges))]
@@ -126,6 +126,9 @@ public sealed class FarBodyParityTests
                 break;
             case "woken":
                 body.WakeUp();
+                break;
+            case "the play comes near":
+                player.Transform.Position = new Vector3(0f, 0f, 195f);
                 break;
             case "knocked by another":
                 var ball = h.Sphere("Ball", new Vector3(0f, 3f, 200f), radius: 0.3f, motion: Motion.Dynamic);
