@@ -69,8 +69,8 @@ internal sealed class PhysicsBody : IRuntimeHandle
 
     private bool _shapesChanged;
 
-    /// <summary>Keys of the trigger pairs inside that the body is part of (kept by the trigger search).</summary>
-    public List<long> InsidePairs { get; } = new(8);
+    /// <summary>The first of the keys of the trigger pairs inside that the body is part of (<see cref="PairsByBody"/>).</summary>
+    public int FirstPairNode { get; set; } = -1;
 
     /// <summary>When the body joined the world: the order the passes over stepping bodies take.</summary>
     public int JoinOrder { get; set; }
@@ -226,7 +226,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
     /// <summary>A parked body starts again as a new body made for its object now would.</summary>
     public void Unpark()
     {
-        InsidePairs.Clear();
+        FirstPairNode = -1;
         _seenShapesChanged = true;
         _appliedSettings = -1;
         _syncedChanges = 0;

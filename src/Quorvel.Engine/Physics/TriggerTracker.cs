@@ -21,6 +21,7 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, StaticTest> _staticTests = new(PhysicsScene.RoomForPairs * 4);
     private readonly Dictionary<long, ColliderPair> _inside = new(PhysicsScene.RoomForPairs);
     private readonly Dictionary<long, ColliderPair> _found = new(PhysicsScene.RoomForPairs);
+    private readonly PairsByBody _byBody = new(PhysicsScene.RoomForPairs * 4);
 
     /// <summary>Pairs of a trigger and a volume that overlap now.</summary>
     public int InsideCount => _inside.Count;
@@ -96,11 +97,12 @@ internal sealed class TriggerTracker
 
     private void EndUnfound(PhysicsBody body, int search, List<ContactEvent> events)
     {
-        if (!body.Searched(search) || body.InsidePairs.Count == 0)
+        if (!body.Searched(search) || !PairsByBody.IsNode(body.FirstPairNode))
             return;
         _gone.Clear();
-        foreach (long key in body.InsidePairs)
+        for (int node = body.FirstPairNode; PairsByBody.IsNode(node); node = _byBody.Next(node))
         {
+            long key = _byBody.Key(node);
             if (!_found.ContainsKey(key))
                 _gone.Add(key);
         }
@@ -111,7 +113,7 @@ internal sealed class TriggerTracker
             if (!ReferenceEquals(pair.A.Body, body) && !ReferenceEquals(pair.B.Body, body))
             {
                 // The pair's collider moved to another body since it entered: the key here is stale.
-                body.InsidePairs.Remove(key);
+                _byBody.Remove(body, key);
                 continue;
             }
             _inside.Remove(key);
@@ -121,16 +123,20 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Each body keeps the keys of the pairs inside that it is part of, so a searched body finds its own.</summary>
-    private static void Index(long key, ColliderPair pair)
+    private void Index(long key, ColliderPair pair)
     {
-        pair.A.Body?.InsidePairs.Add(key);
-        pair.B.Body?.InsidePairs.Add(key);
+        if (pair.A.Body is { } a)
+            _byBody.Add(a, key);
+        if (pair.B.Body is { } b)
+            _byBody.Add(b, key);
     }
 
-    private static void Unindex(long key, ColliderPair pair)
+    private void Unindex(long key, ColliderPair pair)
     {
-        pair.A.Body?.InsidePairs.Remove(key);
-        pair.B.Body?.InsidePairs.Remove(key);
+        if (pair.A.Body is { } a)
+            _byBody.Remove(a, key);
+        if (pair.B.Body is { } b)
+            _byBody.Remove(b, key);
     }
 
     /// <summary>
@@ -173,6 +179,7 @@ internal sealed class TriggerTracker
         _staticTests.Clear();
         _inside.Clear();
         _found.Clear();
+        _byBody.Clear();
     }
 
     /// <summary>
