@@ -62,7 +62,8 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>
     /// False in a host that draws nothing: surfaces then skip building geometry only a renderer would read (the
-    /// shaped vertices of deformable surfaces), while everything that drives them runs as in a window.
+    /// shaped vertices of deformable surfaces), and what moves models only the eye sees (a coin's spin, a strip's
+    /// scrolling texture) stays still, while everything that drives the play runs as in a window.
     /// </summary>
     public bool BuildsRenderGeometry { get; set; } = true;
 

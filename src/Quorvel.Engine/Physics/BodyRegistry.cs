@@ -37,6 +37,9 @@ internal sealed class BodyRegistry
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
+    /// <summary>Which bodies step and which rest far from the play.</summary>
+    public BodyFocus Focus { get; } = new();
+
     public bool HasMarked => _markedOrder.Count > 0;
 
     public bool TryGet(GameObject obj, out PhysicsBody body) => _byObject.TryGetValue(obj, out body!);
@@ -65,6 +68,7 @@ internal sealed class BodyRegistry
         foreach (var body in _bodies)
             body.Detach();
         _bodies.Clear();
+        Focus.Clear();
         _byObject.Clear();
         _parked.Clear();
         _marked.Clear();
@@ -112,6 +116,7 @@ internal sealed class BodyRegistry
             }
             _byObject.Add(obj, body);
             _bodies.Add(body);
+            Focus.Join(body);
         }
 
         _unwanted.Clear();
@@ -165,6 +170,7 @@ internal sealed class BodyRegistry
             Forget(shape.Collider, events);
         _byObject.Remove(body.Object);
         _bodies.Remove(body);
+        Focus.Leave(body);
         // An object of a recycled copy will be back, and so may one only switched off (a model shown again, a
         // collider enabled again): its body waits, empty and still, out of every contact, and is taken up again as
         // it was made instead of a new one.

@@ -62,8 +62,19 @@ public sealed partial class InGameUIManager
 
     // Room for the cameras of a level (the main one and those of the bubble area and the finish), so the first search grows nothing.
     private readonly List<Camera> _cameras = new(8);
+    private Camera? _mainCamera;
 
     private Camera? FindMainCamera()
+    {
+        // The one found last while it is still the live main camera: a search of the whole scene at every pickup
+        // would cost more the longer the level.
+        if (_mainCamera.IsAlive() && _mainCamera.IsMain && _mainCamera.IsActiveAndEnabled)
+            return _mainCamera;
+        _mainCamera = Search();
+        return _mainCamera;
+    }
+
+    private Camera? Search()
     {
         _cameras.Clear();
         Runtime.Scenes.ActiveScene?.FindObjectsOfType(_cameras);
