@@ -52,6 +52,8 @@ internal sealed class CacheWarmer(LitShader shader, GpuMeshCache meshes, GpuText
         {
             if (mesh.Indices.Length > 0)
                 meshes.Get(mesh, frame);
+            if (mesh.LowDetail is { } low)
+                meshes.Get(low, frame);
             return;
         }
         for (int i = 0; i < mesh.Surfaces.Count; i++)

@@ -247,7 +247,6 @@ public sealed class DesktopWindow : IDisposable
     private void DrawFrame(GameRuntime runtime, string? screenshot)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.Settings.BarColor.ToRaylib());
         Renderer.Draw(runtime.Scenes.ActiveScene, Shaken(Viewport));
         DrawingOverlay?.Invoke(Viewport);
         if (screenshot is not null)

@@ -4,11 +4,19 @@ namespace Quorvel.Engine.Rendering;
 
 public static partial class Primitives
 {
+    /// <summary>Round shapes of this many slices or more also carry a version of half as many (<see cref="Mesh.LowDetail"/>).</summary>
+    private const int MinSegmentsWithLowDetail = 12;
+
+    private static bool Coarser(int segments) => segments >= MinSegmentsWithLowDetail;
+
     /// <summary>
     /// A UV sphere: <paramref name="segments"/> slices around Y and <paramref name="rings"/> bands from pole to pole.
     /// Texture u runs once around, v from the bottom pole (0) to the top (1).
     /// </summary>
-    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16) =>
+        Sphere(radius, segments, rings, Coarser(segments) ? Sphere(radius, segments / 2, Math.Max(4, rings / 2), null) : null);
+
+    private static Mesh Sphere(float radius, int segments, int rings, Mesh? lowDetail)
     {
         var builder = new MeshBuilder();
         builder.AddGrid(Math.Max(3, segments), Math.Max(2, rings), (u, v) =>
@@ -16,11 +24,14 @@ public static partial class Primitives
             var n = SpherePoint(u * MathF.Tau, MathF.PI * (1f - v));
             return (n * radius, n, new Vector2(u, v));
         });
-        return builder.ToMesh("Sphere");
+        return builder.ToMesh("Sphere", lowDetail);
     }
 
     /// <summary>An upright cylinder with flat caps, <paramref name="height"/> tall along Y.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24) =>
+        Cylinder(radius, height, segments, Coarser(segments) ? Cylinder(radius, height, segments / 2, null) : null);
+
+    private static Mesh Cylinder(float radius, float height, int segments, Mesh? lowDetail)
     {
         segments = Math.Max(3, segments);
         var builder = new MeshBuilder();
@@ -31,7 +42,7 @@ public static partial class Primitives
         });
         builder.AddDisc(height / 2f, Vector3.UnitY, radius, segments);
         builder.AddDisc(-height / 2f, -Vector3.UnitY, radius, segments);
-        return builder.ToMesh("Cylinder");
+        return builder.ToMesh("Cylinder", lowDetail);
     }
 
     /// <summary>An upright cone, its base at the bottom and its tip <paramref name="height"/> above it.</summary>
@@ -60,7 +71,10 @@ public static partial class Primitives
     /// An upright capsule: a cylinder with half spheres on both ends, <paramref name="height"/> tall in all
     /// (at least twice the radius). Texture v runs from the bottom (0) to the top (1).
     /// </summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16)
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16) =>
+        Capsule(radius, height, segments, rings, Coarser(segments) ? Capsule(radius, height, segments / 2, Math.Max(4, rings / 2), null) : null);
+
+    private static Mesh Capsule(float radius, float height, int segments, int rings, Mesh? lowDetail)
     {
         segments = Math.Max(3, segments);
         int capRings = Math.Max(2, rings / 2);
@@ -92,14 +106,18 @@ public static partial class Primitives
                 builder.AddQuad(a, a + 1, a + 1 + stride, a + stride);
             }
         }
-        return builder.ToMesh("Capsule");
+        return builder.ToMesh("Capsule", lowDetail);
     }
 
     /// <summary>
     /// A ring lying flat in the XZ plane around Y: a tube of <paramref name="minorRadius"/> around a circle of
     /// <paramref name="majorRadius"/>. Texture u runs around the ring, v around the tube.
     /// </summary>
-    public static Mesh Torus(float majorRadius = 0.5f, float minorRadius = 0.15f, int majorSegments = 32, int minorSegments = 16)
+    public static Mesh Torus(float majorRadius = 0.5f, float minorRadius = 0.15f, int majorSegments = 32, int minorSegments = 16) =>
+        Torus(majorRadius, minorRadius, majorSegments, minorSegments,
+            Coarser(majorSegments) ? Torus(majorRadius, minorRadius, majorSegments / 2, Math.Max(4, minorSegments / 2), null) : null);
+
+    private static Mesh Torus(float majorRadius, float minorRadius, int majorSegments, int minorSegments, Mesh? lowDetail)
     {
         var builder = new MeshBuilder();
         builder.AddGrid(Math.Max(3, majorSegments), Math.Max(3, minorSegments), (u, v) =>
@@ -109,7 +127,7 @@ public static partial class Primitives
             var n = around * MathF.Cos(tube) + Vector3.UnitY * MathF.Sin(tube);
             return (around * majorRadius + n * minorRadius, n, new Vector2(u, v));
         });
-        return builder.ToMesh("Torus");
+        return builder.ToMesh("Torus", lowDetail);
     }
 
     /// <summary>A flat rectangle standing upright in the XY plane, facing -Z (toward a camera looking along +Z).</summary>
