@@ -52,8 +52,8 @@ internal sealed class CacheWarmer(LitShader shader, GpuMeshCache meshes, GpuText
         {
             if (mesh.Indices.Length > 0)
                 meshes.Get(mesh, frame);
-            if (mesh.LowDetail is { } low)
-                meshes.Get(low, frame);
+            for (var coarser = mesh.LowDetail; coarser is not null; coarser = coarser.LowDetail)
+                meshes.Get(coarser, frame);
             return;
         }
         for (int i = 0; i < mesh.Surfaces.Count; i++)

@@ -4,16 +4,19 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// Picks which version of a mesh to draw. The software GL pays for every triangle, however few pixels it covers,
-/// so a round shape far off (a palm's leaves down the track, an island's top, a coin ahead) is drawn with its
+/// so a round shape far off (a palm's leaves down the track, an island's top, a coin ahead) is drawn with a
 /// coarser version (<see cref="Engine.Rendering.Mesh.LowDetail"/>) while its outline would differ from the full
-/// one's by about half a pixel at most.
+/// one's by well under a pixel.
 /// </summary>
 internal readonly struct MeshDetail
 {
     /// <summary>
-    /// The largest radius on screen, in pixels, drawn with the coarser version. Its outline, of half as many
-    /// sides (ten around a sphere), then lies within about half a pixel of the true curve.
+    /// The largest radius on screen, in pixels, drawn with the first coarser version (fourteen sides around a
+    /// sphere instead of twenty): its outline then lies within about 0.7 pixels of the true curve.
     /// </summary>
+    public const float FewerDivisionsMaxPixels = 28f;
+
+    /// <summary>The largest radius drawn with the coarsest version (ten sides around a sphere): within 0.6 pixels.</summary>
     public const float LowDetailMaxPixels = 12f;
 
     private readonly Vector3 _eye;
@@ -38,7 +41,10 @@ internal readonly struct MeshDetail
         float nearest = Vector3.Distance(centre, _eye) - radius;
         if (nearest <= 0f)
             return mesh;
-        return radius * _pixelsPerUnitAtOne / nearest <= LowDetailMaxPixels ? low : mesh;
+        float pixels = radius * _pixelsPerUnitAtOne / nearest;
+        if (pixels > FewerDivisionsMaxPixels)
+            return mesh;
+        return pixels <= LowDetailMaxPixels && low.LowDetail is { } lowest ? lowest : low;
     }
 
     /// <summary>Half the mesh's longest side in the world: each world axis gathers the scaled local sides.</summary>

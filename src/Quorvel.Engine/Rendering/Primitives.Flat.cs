@@ -60,7 +60,8 @@ public static partial class Primitives
     /// each rounding cut into <paramref name="segments"/> steps. Each face carries the whole texture once.
     /// </summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4) =>
-        RoundedBox(size, radius, segments, segments >= 2 && radius > 0f ? RoundedBox(size, radius, segments / 2, null) : null);
+        RoundedBox(size, radius, segments,
+            segments >= 3 && radius > 0f ? RoundedBox(size, radius, segments - 1, RoundedBox(size, radius, segments / 2, null)) : null);
 
     private static Mesh RoundedBox(Vector3 size, float radius, int segments, Mesh? lowDetail)
     {

@@ -4,17 +4,29 @@ namespace Quorvel.Engine.Rendering;
 
 public static partial class Primitives
 {
-    /// <summary>Round shapes of this many slices or more also carry a version of half as many (<see cref="Mesh.LowDetail"/>).</summary>
+    /// <summary>Round shapes of this many slices or more also carry coarser versions (<see cref="Mesh.LowDetail"/>).</summary>
     private const int MinSegmentsWithLowDetail = 12;
 
-    private static bool Coarser(int segments) => segments >= MinSegmentsWithLowDetail;
+    /// <summary>
+    /// The coarser versions of a round shape of <paramref name="segments"/> slices: one of about seven tenths as
+    /// many, carrying one of half as many; null when the shape is coarse already.
+    /// </summary>
+    private static Mesh? Coarser(int segments, Func<int, Mesh?, Mesh> make)
+    {
+        if (segments < MinSegmentsWithLowDetail)
+            return null;
+        return make(segments * 7 / 10, make(segments / 2, null));
+    }
+
+    /// <summary>Rings (or tube slices) in proportion to the slices of a coarser version, keeping a few.</summary>
+    private static int Scaled(int rings, int segments, int coarserSegments) => Math.Max(4, rings * coarserSegments / segments);
 
     /// <summary>
     /// A UV sphere: <paramref name="segments"/> slices around Y and <paramref name="rings"/> bands from pole to pole.
     /// Texture u runs once around, v from the bottom pole (0) to the top (1).
     /// </summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16) =>
-        Sphere(radius, segments, rings, Coarser(segments) ? Sphere(radius, segments / 2, Math.Max(4, rings / 2), null) : null);
+        Sphere(radius, segments, rings, Coarser(segments, (s, next) => Sphere(radius, s, Scaled(rings, segments, s), next)));
 
     private static Mesh Sphere(float radius, int segments, int rings, Mesh? lowDetail)
     {
@@ -29,7 +41,7 @@ public static partial class Primitives
 
     /// <summary>An upright cylinder with flat caps, <paramref name="height"/> tall along Y.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24) =>
-        Cylinder(radius, height, segments, Coarser(segments) ? Cylinder(radius, height, segments / 2, null) : null);
+        Cylinder(radius, height, segments, Coarser(segments, (s, next) => Cylinder(radius, height, s, next)));
 
     private static Mesh Cylinder(float radius, float height, int segments, Mesh? lowDetail)
     {
@@ -72,7 +84,7 @@ public static partial class Primitives
     /// (at least twice the radius). Texture v runs from the bottom (0) to the top (1).
     /// </summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16) =>
-        Capsule(radius, height, segments, rings, Coarser(segments) ? Capsule(radius, height, segments / 2, Math.Max(4, rings / 2), null) : null);
+        Capsule(radius, height, segments, rings, Coarser(segments, (s, next) => Capsule(radius, height, s, Scaled(rings, segments, s), next)));
 
     private static Mesh Capsule(float radius, float height, int segments, int rings, Mesh? lowDetail)
     {
@@ -115,7 +127,7 @@ public static partial class Primitives
     /// </summary>
     public static Mesh Torus(float majorRadius = 0.5f, float minorRadius = 0.15f, int majorSegments = 32, int minorSegments = 16) =>
         Torus(majorRadius, minorRadius, majorSegments, minorSegments,
-            Coarser(majorSegments) ? Torus(majorRadius, minorRadius, majorSegments / 2, Math.Max(4, minorSegments / 2), null) : null);
+            Coarser(majorSegments, (s, next) => Torus(majorRadius, minorRadius, s, Scaled(minorSegments, majorSegments, s), next)));
 
     private static Mesh Torus(float majorRadius, float minorRadius, int majorSegments, int minorSegments, Mesh? lowDetail)
     {

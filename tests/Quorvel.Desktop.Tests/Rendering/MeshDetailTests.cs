@@ -11,15 +11,19 @@ public class MeshDetailTests
     private static readonly MeshDetail _detail = new(Vector3.Zero, 60f, 960);
 
     [Theory]
-    [InlineData(0.5f, 10f, false)] // a ball 41 pixels across at 10 units
-    [InlineData(0.5f, 40f, true)] // the same ball 10 pixels across
-    [InlineData(3f, 100f, false)] // an island's top, 6 units long, 50 pixels across
-    [InlineData(0.3f, 0.2f, false)] // the camera inside it
-    public void The_coarser_version_is_drawn_only_while_the_shape_is_a_few_pixels_across(float scale, float distance, bool coarse)
+    [InlineData(0.5f, 8f, 0)] // a ball of radius 0.5 at 8 units: 55 pixels in radius
+    [InlineData(0.5f, 20f, 1)] // 21 pixels
+    [InlineData(0.5f, 40f, 2)] // 10.5 pixels
+    [InlineData(3f, 60f, 0)] // an island's top, 6 units long: 44 pixels
+    [InlineData(0.3f, 0.2f, 0)] // the camera inside it
+    public void Coarser_versions_are_drawn_only_while_the_shape_is_a_few_pixels_across(float radius, float distance, int coarserSteps)
     {
         var sphere = Primitives.Sphere(0.5f, 20, 14);
-        var model = Matrix4x4.CreateScale(scale * 2f) * Matrix4x4.CreateTranslation(0f, 0f, distance);
-        Assert.Same(coarse ? sphere.LowDetail : sphere, _detail.For(sphere, model));
+        var expected = sphere;
+        for (int i = 0; i < coarserSteps; i++)
+            expected = expected.LowDetail!;
+        var model = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(0f, 0f, distance);
+        Assert.Same(expected, _detail.For(sphere, model));
     }
 
     [Fact]
@@ -28,7 +32,7 @@ public class MeshDetailTests
         var leaf = Primitives.Sphere(0.5f, 20, 14);
         var flat = Matrix4x4.CreateScale(0.2f, 0.2f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0f, 40f);
         var stretched = Matrix4x4.CreateScale(0.2f, 0.2f, 4f) * Matrix4x4.CreateTranslation(0f, 0f, 40f);
-        Assert.Same(leaf.LowDetail, _detail.For(leaf, flat));
+        Assert.Same(leaf.LowDetail!.LowDetail, _detail.For(leaf, flat));
         Assert.Same(leaf, _detail.For(leaf, stretched));
     }
 

@@ -84,13 +84,16 @@ public class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(ShapesWithLowDetail))]
-    public void A_coarser_version_fills_the_same_box_with_far_fewer_triangles_and_is_a_sound_closed_shape(string shape, Func<Mesh> make)
+    public void Coarser_versions_fill_the_same_box_with_fewer_triangles_and_are_sound_closed_shapes(string shape, Func<Mesh> make)
     {
         var mesh = make();
-        var low = mesh.LowDetail;
+        var fewer = mesh.LowDetail;
+        Assert.NotNull(fewer);
+        var low = fewer.LowDetail;
         Assert.NotNull(low);
         Assert.Null(low.LowDetail);
         Assert.Equal(mesh.Name, low.Name);
+        Assert.True(fewer.Indices.Length < mesh.Indices.Length && low.Indices.Length < fewer.Indices.Length, $"{shape}: each version has fewer triangles");
         Assert.True(low.Indices.Length * 2 <= mesh.Indices.Length, $"{shape}: {low.Indices.Length / 3} triangles against {mesh.Indices.Length / 3}");
         AssertClose(mesh.Bounds.Min, low.Bounds.Min, 0.05f, $"{shape} low detail's least corner");
         AssertClose(mesh.Bounds.Max, low.Bounds.Max, 0.05f, $"{shape} low detail's greatest corner");
