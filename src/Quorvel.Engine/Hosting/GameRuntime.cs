@@ -143,8 +143,13 @@ public sealed class GameRuntime : IDisposable
     {
         if (!template.RecyclesCopies)
             return;
+        Scenes.ActiveScene?.MakeRoomForRoots(count);
         for (int i = 0; i < count; i++)
-            Physics.PrepareBodies(CopyRecycling.Prepare(template));
+        {
+            var copy = CopyRecycling.Prepare(template);
+            Physics.PrepareBodies(copy);
+            Lifecycle.MakeRoomFor(copy.Transform);
+        }
     }
 
     /// <summary>
@@ -156,6 +161,7 @@ public sealed class GameRuntime : IDisposable
         if (detachedCopy.Scene is not null || detachedCopy.Transform.Parent is not null)
             throw new InvalidOperationException($"'{detachedCopy.Name}' is in a scene already; only a detached copy has its bodies made ahead.");
         Physics.PrepareBodies(detachedCopy);
+        Lifecycle.MakeRoomFor(detachedCopy.Transform);
     }
 
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>

@@ -22,8 +22,9 @@ internal sealed class BodyRegistry
     private readonly HashSet<GameObject> _marked = new(Room, ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _markedOrder = new(Room);
     private readonly List<GameObject> _applying = new(Room);
-    private readonly List<Collider> _wanted = [];
-    private readonly List<VolumeShape> _unwanted = [];
+    // Room for an object's few colliders, so bringing a body in line during play grows nothing.
+    private readonly List<Collider> _wanted = new(8);
+    private readonly List<VolumeShape> _unwanted = new(8);
     private readonly Dictionary<GameObject, PhysicsBody> _parked = new(256, ReferenceEqualityComparer.Instance);
 
     public BodyRegistry(PhysicsWorld owner, World world, TriggerTracker triggers, CollisionTracker collisions)

@@ -26,6 +26,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
         Object = obj;
         Body = body;
         body.Tag = this;
+        LibraryRoom.MakeRoom(body);
         body.Damping = (0f, 0f);
         body.MotionType = MotionType.Static;
         PlaceAtObject();
@@ -240,9 +241,19 @@ internal sealed class PhysicsBody : IRuntimeHandle
     public void AddShape(Collider collider)
     {
         var scale = Object.Transform.LossyScale;
-        var shape = collider.ParkedShape is { } parked && parked.MadeForScale == scale && parked.MadeForCentre == collider.Center
-            ? parked
-            : new VolumeShape(collider, collider.CreatePrimitive(scale), collider.Center * scale) { MadeForScale = scale, MadeForCentre = collider.Center };
+        VolumeShape shape;
+        if (collider.ParkedShape is { } parked)
+        {
+            // A parked shape of another size is made over rather than left for a new one (a copy made ahead placed at
+            // a size of its own, as a bubble's split copies are): taking it up makes no garbage.
+            if (parked.MadeForScale != scale || parked.MadeForCentre != collider.Center)
+                parked.MakeOver(scale);
+            shape = parked;
+        }
+        else
+        {
+            shape = new VolumeShape(collider, collider.CreatePrimitive(scale), collider.Center * scale) { MadeForScale = scale, MadeForCentre = collider.Center };
+        }
         collider.ParkedShape = null;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes.Add(shape);

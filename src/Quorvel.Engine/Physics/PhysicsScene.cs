@@ -31,6 +31,7 @@ internal sealed class PhysicsScene : IDisposable
             Gravity = gravity,
         };
         LibraryWarmUp.Run(_world);
+        LibraryRoom.MakeRoom(_world);
         var filter = new ContactFilter(matrix, _collisions);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
