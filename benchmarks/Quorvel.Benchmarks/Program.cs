@@ -13,6 +13,8 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == "bench")
             return BenchCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "stretch-level")
+            return StretchedLevel.Run(args[1..]);
         if (args.Length > 0 && args[0] == "hello-window")
             return HelloWindow.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

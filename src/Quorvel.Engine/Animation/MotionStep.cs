@@ -101,6 +101,9 @@ public sealed class MotionStep
     /// <summary>Takes the target's resting scale, position and alpha, where the motions end.</summary>
     internal void CaptureRest()
     {
+        // The wait of a delayed step is made with the recipe, so its first showing makes none.
+        if (Delay > 0f)
+            _delayed ??= new DelayedBegin(this);
         _restScale = Target.Transform.LocalScale;
         if (Target.GetComponent<Widget>() is { } widget)
         {

@@ -15,15 +15,20 @@ public sealed class StateEvent : StateListener
     public StateEvent AddListener(Action listener)
     {
         _listeners.Add(listener);
+        _running = [.. _listeners];
         return this;
     }
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        _listeners.Remove(listener);
+        _running = [.. _listeners];
+    }
 
     protected override void Entered()
     {
-        // The listeners of this moment run even if one of them removes another; a copy is kept for that, made anew
-        // only when the list has changed (entering runs inside an animator step, often, and must not allocate).
+        // The listeners of this moment run even if one of them removes another; a copy is kept for that, made when the
+        // list changes (while the scene is built, as a rule: entering runs inside an animator step and must not allocate).
         if (_running.Length != _listeners.Count || !System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_listeners).SequenceEqual(_running))
             _running = [.. _listeners];
         foreach (var listener in _running)

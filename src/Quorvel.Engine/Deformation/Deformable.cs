@@ -71,8 +71,39 @@ public sealed class Deformable : Component
     /// <summary>How many times the vertices have been shaped; a surface at rest with nothing changing keeps it.</summary>
     public int DeformationCount { get; private set; }
 
-    /// <summary>Appends an element for <paramref name="deformer"/>.</summary>
-    public void AddDeformer(Deformer deformer, bool active = true) => DeformerElements.Add(new DeformerElement(deformer, active));
+    /// <summary>Appends an element for <paramref name="deformer"/> (one made ahead by <see cref="MakeRoomForDeformers"/>, if any is left).</summary>
+    public void AddDeformer(Deformer deformer, bool active = true)
+    {
+        if (_spareElements.TryPop(out var element))
+        {
+            element.Component = deformer;
+            element.Active = active;
+        }
+        else
+        {
+            element = new DeformerElement(deformer, active);
+        }
+        DeformerElements.Add(element);
+    }
+
+    private Stack<DeformerElement> _spareElements = new();
+    private int _roomForMore;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more deformers than the surface has or was given room for (those that
+    /// game code adds during play: a copy's bulge added as a bubble splits), with their elements made, so adding them
+    /// then allocates nothing.
+    /// </summary>
+    public void MakeRoomForDeformers(int count)
+    {
+        _roomForMore += count;
+        int room = DeformerElements.Count + _roomForMore;
+        DeformerElements.EnsureCapacity(room);
+        if (_states.Length < room)
+            Array.Resize(ref _states, room);
+        for (int i = 0; i < count; i++)
+            _spareElements.Push(new DeformerElement());
+    }
 
     /// <summary>Shapes the vertices now, whatever changed; the late step does this by itself when needed.</summary>
     public void DeformNow()
@@ -117,6 +148,8 @@ public sealed class Deformable : Component
         foreach (var element in DeformerElements)
             elements.Add(new DeformerElement(element.Component is null ? null : copier.Map(element.Component), element.Active));
         DeformerElements = elements;
+        _spareElements = new();
+        _roomForMore = 0;
         _mesh = null;
         _pass = null;
         _states = [];

@@ -62,7 +62,8 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>
     /// False in a host that draws nothing: surfaces then skip building geometry only a renderer would read (the
-    /// shaped vertices of deformable surfaces), while everything that drives them runs as in a window.
+    /// shaped vertices of deformable surfaces), and what moves models only the eye sees (a coin's spin, a strip's
+    /// scrolling texture) stays still, while everything that drives the play runs as in a window.
     /// </summary>
     public bool BuildsRenderGeometry { get; set; } = true;
 
@@ -142,8 +143,13 @@ public sealed class GameRuntime : IDisposable
     {
         if (!template.RecyclesCopies)
             return;
+        Scenes.ActiveScene?.MakeRoomForRoots(count);
         for (int i = 0; i < count; i++)
-            Physics.PrepareBodies(CopyRecycling.Prepare(template));
+        {
+            var copy = CopyRecycling.Prepare(template);
+            Physics.PrepareBodies(copy);
+            Lifecycle.MakeRoomFor(copy.Transform);
+        }
     }
 
     /// <summary>
@@ -155,6 +161,7 @@ public sealed class GameRuntime : IDisposable
         if (detachedCopy.Scene is not null || detachedCopy.Transform.Parent is not null)
             throw new InvalidOperationException($"'{detachedCopy.Name}' is in a scene already; only a detached copy has its bodies made ahead.");
         Physics.PrepareBodies(detachedCopy);
+        Lifecycle.MakeRoomFor(detachedCopy.Transform);
     }
 
     /// <summary>Copies a template under <paramref name="parent"/>, keeping the template's local placement.</summary>

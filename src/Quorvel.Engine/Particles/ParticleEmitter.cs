@@ -19,6 +19,12 @@ public sealed class ParticleEmitter : Component
 
     public bool DestroyWhenDone { get; set; } = true;
 
+    /// <summary>
+    /// How many plays' particles the emitter has room for from its set-up: more than one for an emitter that plays
+    /// again while its last bursts still fly (a burst at each bucket caught), so playing grows nothing.
+    /// </summary>
+    public int PlaysAtOnce { get; set; } = 1;
+
     /// <summary>Particles alive now.</summary>
     public int AliveCount => _alive;
 
@@ -38,9 +44,10 @@ public sealed class ParticleEmitter : Component
 
     private void MakeRoom()
     {
-        int needed = _alive;
+        int needed = 0;
         foreach (var burst in Bursts)
             needed += burst.Count;
+        needed = _alive + Math.Max(1, PlaysAtOnce) * needed;
         if (_particles.Length < needed)
             Array.Resize(ref _particles, needed);
     }

@@ -22,8 +22,9 @@ internal sealed class BodyRegistry
     private readonly HashSet<GameObject> _marked = new(Room, ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _markedOrder = new(Room);
     private readonly List<GameObject> _applying = new(Room);
-    private readonly List<Collider> _wanted = [];
-    private readonly List<VolumeShape> _unwanted = [];
+    // Room for an object's few colliders, so bringing a body in line during play grows nothing.
+    private readonly List<Collider> _wanted = new(8);
+    private readonly List<VolumeShape> _unwanted = new(8);
     private readonly Dictionary<GameObject, PhysicsBody> _parked = new(256, ReferenceEqualityComparer.Instance);
 
     public BodyRegistry(PhysicsWorld owner, World world, TriggerTracker triggers, CollisionTracker collisions)
@@ -35,6 +36,9 @@ internal sealed class BodyRegistry
     }
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    /// <summary>Which bodies step and which rest far from the play.</summary>
+    public BodyFocus Focus { get; } = new();
 
     public bool HasMarked => _markedOrder.Count > 0;
 
@@ -64,6 +68,7 @@ internal sealed class BodyRegistry
         foreach (var body in _bodies)
             body.Detach();
         _bodies.Clear();
+        Focus.Clear();
         _byObject.Clear();
         _parked.Clear();
         _marked.Clear();
@@ -111,6 +116,7 @@ internal sealed class BodyRegistry
             }
             _byObject.Add(obj, body);
             _bodies.Add(body);
+            Focus.Join(body);
         }
 
         _unwanted.Clear();
@@ -164,6 +170,7 @@ internal sealed class BodyRegistry
             Forget(shape.Collider, events);
         _byObject.Remove(body.Object);
         _bodies.Remove(body);
+        Focus.Leave(body);
         // An object of a recycled copy will be back, and so may one only switched off (a model shown again, a
         // collider enabled again): its body waits, empty and still, out of every contact, and is taken up again as
         // it was made instead of a new one.

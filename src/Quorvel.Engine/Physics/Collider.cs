@@ -13,7 +13,17 @@ public abstract class Collider : Component
     private Vector3 _center;
 
     /// <summary>A trigger reports volumes entering and leaving it and pushes nothing; a solid volume collides.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            Body?.MetDifferently();
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>Centre of the volume in the object's local axes (scaled with the object).</summary>
     public Vector3 Center

@@ -42,6 +42,10 @@ internal sealed class CollisionTracker
         _ended.Clear();
         foreach (var (key, touch) in _touching)
         {
+            // Two bodies left out of the step far away (asleep, or static and resting) keep the contact the library
+            // holds for them as it was: it drops contacts only of bodies that step.
+            if (BothAway(touch.Pair))
+                continue;
             if (!_thisStep.ContainsKey(key) && !HasContact(world, touch))
                 _ended.Add(key);
         }
@@ -49,6 +53,8 @@ internal sealed class CollisionTracker
             _touching.Remove(key);
         _thisStep.Clear();
     }
+
+    private static bool BothAway(in ColliderPair pair) => pair.A.Body is { IsAway: true } && pair.B.Body is { IsAway: true };
 
     /// <summary>A collision whose report was not handed out (an object on its way out) may start again later.</summary>
     public void Unmark(long key) => _touching.Remove(key);

@@ -12,8 +12,11 @@ public readonly record struct LayerMask(int Value)
     /// <summary>True when <paramref name="layer"/> is in the mask.</summary>
     public bool Contains(int layer) => layer is >= 0 and < PhysicsLayers.Count && (Value & (1 << layer)) != 0;
 
-    /// <summary>The mask of the named layers; a name that no layer carries is a mistake in the scene and throws.</summary>
-    public static LayerMask GetMask(params string[] names)
+    /// <summary>
+    /// The mask of the named layers; a name that no layer carries is a mistake in the scene and throws. The names
+    /// are taken as a span, so a call (a copy's set-up during play) makes no array.
+    /// </summary>
+    public static LayerMask GetMask(params ReadOnlySpan<string> names)
     {
         int value = 0;
         foreach (var name in names)
@@ -27,7 +30,7 @@ public readonly record struct LayerMask(int Value)
     }
 
     /// <summary>The mask of the given layer numbers.</summary>
-    public static LayerMask FromLayers(params int[] layers)
+    public static LayerMask FromLayers(params ReadOnlySpan<int> layers)
     {
         int value = 0;
         foreach (int layer in layers)

@@ -9,7 +9,8 @@ namespace Quorvel.Engine.Physics;
 /// Grows the physics library's own tables while a scene's world is made, so play does not grow them: the broad
 /// phase keeps a list of the tree nodes freed by bodies that left (objects collected or broken during a level), the
 /// solver its contact storage, and each grows by doubling the first times it is needed. Bodies are made far below
-/// the scene, some of them touching in pairs, stepped twice and removed; the world is then empty again, as new.
+/// the scene, some of them touching in pairs or in a row, stepped twice and removed; the world is then empty again,
+/// as new. What a new contact grows that the steps here do not reach is made room for by <see cref="LibraryRoom"/>.
 /// </summary>
 internal static class LibraryWarmUp
 {
@@ -18,6 +19,13 @@ internal static class LibraryWarmUp
 
     /// <summary>Touching pairs among them: more contacts than start at once in a level.</summary>
     public const int TouchingPairs = 32;
+
+    /// <summary>
+    /// Moving bodies in a row, each touching the next: one island, which parts in two when the middle one goes, so the
+    /// library's search of an island's parts (lists it keeps for the process) has held more bodies than a level's
+    /// island holds (five at most).
+    /// </summary>
+    public const int Row = 17;
 
     private const float Below = -1e6f;
     private const float Spacing = 1000f;
@@ -52,8 +60,20 @@ internal static class LibraryWarmUp
                 made.Add(body);
             }
         }
+        var row = new List<RigidBody>(Row);
+        for (int i = 0; i < Row; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.5f));
+            body.Position = new JVector(i * 0.9f, 3f * Below, 0f);
+            body.AffectedByGravity = false;
+            row.Add(body);
+        }
         world.Step(0.02f, false);
         world.Step(0.02f, false);
+        world.Remove(row[Row / 2]);
+        row.RemoveAt(Row / 2);
+        made.AddRange(row);
         foreach (var body in made)
             world.Remove(body);
         world.Step(0.02f, false);

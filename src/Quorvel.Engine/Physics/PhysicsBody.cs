@@ -26,6 +26,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
         Object = obj;
         Body = body;
         body.Tag = this;
+        LibraryRoom.MakeRoom(body);
         body.Damping = (0f, 0f);
         body.MotionType = MotionType.Static;
         PlaceAtObject();
@@ -55,8 +56,52 @@ internal sealed class PhysicsBody : IRuntimeHandle
 
     public List<VolumeShape> Shapes { get; } = [];
 
-    /// <summary>A collider's size changed; shapes are rebuilt before the next step.</summary>
-    public bool ShapesChanged { get; set; }
+    /// <summary>A collider's size changed; shapes are rebuilt before the next step (a body resting far away steps again for it).</summary>
+    public bool ShapesChanged
+    {
+        get => _shapesChanged;
+        set
+        {
+            _shapesChanged = value;
+            if (value)
+                Owner.Notice(this);
+        }
+    }
+
+    private bool _shapesChanged;
+
+    /// <summary>The first of the keys of the trigger pairs inside that the body is part of (<see cref="PairsByBody"/>).</summary>
+    public int FirstPairNode { get; set; } = -1;
+
+    /// <summary>When the body joined the world: the order the passes over stepping bodies take.</summary>
+    public int JoinOrder { get; set; }
+
+    /// <summary>Among the bodies resting far away (<see cref="BodyFocus"/>), at <see cref="RestZ"/>.</summary>
+    public bool InRestIndex { get; set; }
+
+    /// <summary>Among the far dynamic bodies the library holds asleep (<see cref="BodyFocus.Asleep"/>).</summary>
+    public bool InAsleepList { get; set; }
+
+    /// <summary>Left out of the passes over stepping bodies: resting or asleep far away.</summary>
+    public bool IsAway => InRestIndex || InAsleepList;
+
+    /// <summary>
+    /// A dynamic body the library holds asleep, with nothing set or added on its rigid body, no new settings, its
+    /// shapes as they were and its object not moved since it was brought in, and no drag or spin limit that would
+    /// change the velocity it keeps while asleep: bringing it in again, reading its pose back and looking for what it
+    /// meets would each leave it as it is.
+    /// </summary>
+    public bool SleepsUntouched =>
+        Kind == BodyKind.Dynamic && _synced && !_shapesChanged && !WakeRequested && !Body.IsActive
+        && Rigidbody is { } rb && rb.SettingsVersion == _appliedSettings && !rb.HasPendingInput
+        && RigidbodyInput.LeavesVelocity(Body, rb)
+        && Object.Transform.Changes == _syncedChanges;
+
+    /// <summary>Where along z the body rests, its place among the resting ones.</summary>
+    public float RestZ { get; set; }
+
+    /// <summary>Resting, and changed in a way its pose does not show since the last trigger search.</summary>
+    public bool NeedsAttention { get; set; }
 
     /// <summary>
     /// Grows whenever the body is re-placed, its shapes resized or its kind changes: a static body whose number is
@@ -74,19 +119,32 @@ internal sealed class PhysicsBody : IRuntimeHandle
     private int _seenLayerChanges = -1;
     private ulong _seenTriggers;
     private bool _seenShapesChanged = true;
+    private int _searchedIn = -1;
 
-    /// <summary>Set by <see cref="LookAgain"/>: the body moved, changed or was asked to be looked at since the last search.</summary>
-    public bool Searched { get; private set; }
+    /// <summary>
+    /// True when <see cref="LookAgain"/> found in search <paramref name="search"/> that the body moved, changed or was
+    /// asked to be looked at; a body not looked at in that search (resting far away) was not.
+    /// </summary>
+    public bool Searched(int search) => _searchedIn == search;
 
     /// <summary>The body's shapes or its contacts changed in a way a pose does not show (a shape added or gone, an enter not handed out).</summary>
-    public void SearchAgain() => _seenShapesChanged = true;
+    public void SearchAgain() => SeeShapesChanged();
+
+    /// <summary>The layer of the object changed, or whether one of its volumes is a trigger: the next search looks at it.</summary>
+    public void MetDifferently() => Owner.Notice(this);
+
+    private void SeeShapesChanged()
+    {
+        _seenShapesChanged = true;
+        Owner.Notice(this);
+    }
 
     /// <summary>
     /// Before a trigger search: true (and remembered for the next) when the body is not as it was at the last search:
     /// moved or turned, re-placed, resized, its kind or layer changed, a shape became or stopped being a trigger, or
     /// a shape came or went.
     /// </summary>
-    public bool LookAgain(bool regardless = false)
+    public bool LookAgain(int search, bool regardless = false)
     {
         ulong triggers = 0;
         for (int i = 0; i < Shapes.Count && i < 64; i++)
@@ -104,7 +162,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
         _seenTriggers = triggers;
         _seenPosition = position;
         _seenOrientation = orientation;
-        Searched = changed;
+        _searchedIn = changed ? search : -1;
         return changed;
     }
 
@@ -169,6 +227,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
     /// <summary>A parked body starts again as a new body made for its object now would.</summary>
     public void Unpark()
     {
+        FirstPairNode = -1;
         _seenShapesChanged = true;
         _appliedSettings = -1;
         _syncedChanges = 0;
@@ -182,13 +241,23 @@ internal sealed class PhysicsBody : IRuntimeHandle
     public void AddShape(Collider collider)
     {
         var scale = Object.Transform.LossyScale;
-        var shape = collider.ParkedShape is { } parked && parked.MadeForScale == scale && parked.MadeForCentre == collider.Center
-            ? parked
-            : new VolumeShape(collider, collider.CreatePrimitive(scale), collider.Center * scale) { MadeForScale = scale, MadeForCentre = collider.Center };
+        VolumeShape shape;
+        if (collider.ParkedShape is { } parked)
+        {
+            // A parked shape of another size is made over rather than left for a new one (a copy made ahead placed at
+            // a size of its own, as a bubble's split copies are): taking it up makes no garbage.
+            if (parked.MadeForScale != scale || parked.MadeForCentre != collider.Center)
+                parked.MakeOver(scale);
+            shape = parked;
+        }
+        else
+        {
+            shape = new VolumeShape(collider, collider.CreatePrimitive(scale), collider.Center * scale) { MadeForScale = scale, MadeForCentre = collider.Center };
+        }
         collider.ParkedShape = null;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes.Add(shape);
-        _seenShapesChanged = true;
+        SeeShapesChanged();
         collider.Shape = shape;
         collider.Body = this;
         _appliedSettings = -1;
@@ -198,7 +267,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
     {
         Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes.Remove(shape);
-        _seenShapesChanged = true;
+        SeeShapesChanged();
         if (ReferenceEquals(shape.Collider.Shape, shape))
         {
             shape.Collider.Shape = null;

@@ -31,6 +31,7 @@ internal sealed class PhysicsScene : IDisposable
             Gravity = gravity,
         };
         LibraryWarmUp.Run(_world);
+        LibraryRoom.MakeRoom(_world);
         var filter = new ContactFilter(matrix, _collisions);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
@@ -58,7 +59,11 @@ internal sealed class PhysicsScene : IDisposable
     /// </summary>
     public void Step(float dt) => Step(dt, null, float.PositiveInfinity);
 
-    /// <summary>A step in which static and kinematic bodies farther than <paramref name="radius"/> from <paramref name="focus"/> rest.</summary>
+    /// <summary>
+    /// A step in which static and kinematic bodies farther than <paramref name="radius"/> from <paramref name="focus"/>
+    /// rest, and far dynamic ones the library holds asleep are let be: both are left out of every pass over the bodies
+    /// until they come within reach (or, asleep, are woken or touched by code).
+    /// </summary>
     public void Step(float dt, Vector3? focus, float radius)
     {
         Registry.ApplyMarked(_events);
@@ -69,25 +74,18 @@ internal sealed class PhysicsScene : IDisposable
             for (int i = 0; i < roots.Count; i++)
                 PrepareSwitchedOff(roots[i].Transform);
         }
-        var bodies = Registry.Bodies;
-        float reach = radius * radius;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            if (focus is { } at && body.MayRest && Vector3.DistanceSquared(body.Body.Position, at) > reach)
-                body.Rest();
-            else
-                body.SyncBeforeStep(dt);
-        }
+        Registry.Focus.BeforeStep(focus, radius, dt);
 
         // What the library itself allocates while it steps (its own pools and tables growing) is counted apart.
         long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        Registry.Focus.AfterLibraryStep();
 
-        for (int i = 0; i < bodies.Count; i++)
-            bodies[i].AfterStep();
-        _triggers.Detect(_world, bodies, _matrix, _events);
+        var stepping = Registry.Focus.Stepping;
+        for (int i = 0; i < stepping.Count; i++)
+            stepping[i].AfterStep();
+        _triggers.Detect(_world, Registry, _matrix, _events);
         _collisions.Detect(_world, _events);
 
         // Handlers may cast rays, which brings marked bodies in line and may report leaves: those wait for the next step.

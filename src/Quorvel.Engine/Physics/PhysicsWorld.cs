@@ -49,8 +49,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Where the play is (the player): static and kinematic bodies farther from it than <see cref="FocusRadius"/>
     /// rest where they were, out of the library's steps and the trigger searches, and are brought to their objects
-    /// again when they come within reach, so a step's work follows what is near, not the length of the level. None:
-    /// every body steps.
+    /// again when they come within reach; far dynamic bodies asleep are let be until they wake or code touches them.
+    /// A step's work follows what is near, not the length of the level. None: every body steps.
     /// </summary>
     public Transform? Focus { get; set; }
 
@@ -62,6 +62,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies in the world now (objects whose colliders or rigid body are live).</summary>
     public int BodyCount => _scene?.Registry.Bodies.Count ?? 0;
+
+    /// <summary>Bodies the steps visit now: all but those resting or asleep far from <see cref="Focus"/>.</summary>
+    internal int SteppingBodyCount => _scene?.Registry.Focus.Stepping.Count ?? 0;
 
     /// <summary>Trigger pairs that overlap now.</summary>
     public int TriggerOverlapCount => _scene?.Triggers.InsideCount ?? 0;
@@ -129,6 +132,16 @@ public sealed class PhysicsWorld
 
     private Vector3? FocusPosition() =>
         Focus is { } focus && !focus.GameObject.IsDestroyed && float.IsFinite(FocusRadius) ? focus.Position : null;
+
+    /// <summary>A body changed in a way its pose does not show; one resting far away is looked at (or woken) at the next step.</summary>
+    internal void Notice(PhysicsBody body) => _scene?.Registry.Focus.Notice(body);
+
+    /// <summary>The object's layer changed: what its body meets is looked for afresh, near or far.</summary>
+    internal void LayerChanged(GameObject obj)
+    {
+        if (_scene is not null && _scene.Registry.TryGet(obj, out var body))
+            _scene.Registry.Focus.Notice(body);
+    }
 
     /// <summary>The object's colliders or rigid body changed (enabled, disabled, added, destroyed).</summary>
     internal void Track(GameObject obj)

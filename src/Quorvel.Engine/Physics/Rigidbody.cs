@@ -138,6 +138,11 @@ public sealed class Rigidbody : Component
 
     internal Vector3 PendingAngularVelocityChange { get; private set; }
 
+    /// <summary>Something was set or added since the last step that the physics has not taken yet.</summary>
+    internal bool HasPendingInput =>
+        VelocitySet || AngularVelocitySet || PendingImpulse != Vector3.Zero || PendingVelocityChange != Vector3.Zero
+        || PendingAngularImpulse != Vector3.Zero || PendingAngularVelocityChange != Vector3.Zero;
+
     /// <summary>Pushes the body along world axes at the next step; kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

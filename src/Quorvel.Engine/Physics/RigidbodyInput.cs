@@ -49,6 +49,19 @@ internal static class RigidbodyInput
         rb.ClearPending();
     }
 
+    /// <summary>True when a step's drag and spin limit would leave the body's velocities exactly as they are.</summary>
+    public static bool LeavesVelocity(RigidBody body, Rigidbody rb)
+    {
+        if (rb.Drag > 0f && body.Velocity != JVector.Zero)
+            return false;
+        if (rb.AngularDrag > 0f && body.AngularVelocity != JVector.Zero)
+            return false;
+        if (float.IsPositiveInfinity(rb.MaxAngularVelocity))
+            return true;
+        float length = ((Vector3)body.AngularVelocity).Length();
+        return !(length > rb.MaxAngularVelocity && length > 0f);
+    }
+
     /// <summary>Drag takes the same share of the speed in every second of game time, whatever the step: e^(-drag t).</summary>
     private static void Slow(RigidBody body, float drag, float angularDrag, float dt)
     {

@@ -21,7 +21,21 @@ internal sealed class VolumeShape : TransformedShape, IRuntimeHandle
     public RigidBodyShape Primitive => OriginalShape;
 
     /// <summary>The object scale and collider centre the shape was made for (a parked shape is taken up again only for the same).</summary>
-    public System.Numerics.Vector3 MadeForScale { get; init; }
+    public System.Numerics.Vector3 MadeForScale { get; set; }
 
-    public System.Numerics.Vector3 MadeForCentre { get; init; }
+    public System.Numerics.Vector3 MadeForCentre { get; set; }
+
+    /// <summary>
+    /// Makes a parked shape over for <paramref name="scale"/> and the collider's centre now, as a new shape made
+    /// now would be: the primitive resized, then numbered anew in the order a new one's numbers are given.
+    /// </summary>
+    public void MakeOver(System.Numerics.Vector3 scale)
+    {
+        Collider.ResizePrimitive(Primitive, scale);
+        ShapeIds.Renew(Primitive);
+        ShapeIds.Renew(this);
+        Translation = Collider.Center * scale;
+        MadeForScale = scale;
+        MadeForCentre = Collider.Center;
+    }
 }

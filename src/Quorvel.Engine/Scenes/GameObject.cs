@@ -28,6 +28,7 @@ public sealed class GameObject : EngineObject
         {
             _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             LayerChanges++;
+            Scene?.Runtime.Physics.LayerChanged(this);
         }
     }
 

@@ -13,15 +13,30 @@ internal sealed class Lifecycle
     private readonly List<Component?> _frame = [];
     private readonly List<Component?> _lateFrame = [];
     private readonly List<Component> _pendingStarts = [];
-    private readonly List<GameObject> _destroyQueue = [];
-    private readonly List<Component> _componentDestroyQueue = [];
+    // Room for what a busy frame destroys (a volley of bullets landing, a gate falling apart), so a destruction grows nothing.
+    private const int DestroyRoom = 128;
+    private readonly List<GameObject> _destroyQueue = new(DestroyRoom);
+    private readonly List<Component> _componentDestroyQueue = new(DestroyRoom);
     private readonly ScratchLists<Component> _componentLists = new();
     private readonly ScratchLists<GameObject> _objectLists = new();
     private readonly Hosting.GameRuntime _runtime;
     private int _frameHoles;
     private int _lateHoles;
 
-    public Lifecycle(Hosting.GameRuntime runtime) => _runtime = runtime;
+    // What the lists are to hold without growing: the components of the loaded scene and of the copies made ahead.
+    private int _roomForFrame;
+    private int _roomForLate;
+    private int _roomForAll;
+
+    /// <summary>Scratch lists lent at once (an activation whose set-up activates or destroys, and so on) made ahead.</summary>
+    public const int ScratchDepth = 4;
+
+    public Lifecycle(Hosting.GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _objectLists.MakeRoom(ScratchDepth, DestroyRoom);
+        _componentLists.MakeRoom(ScratchDepth, DestroyRoom);
+    }
 
     public int LiveFrameComponents => _frame.Count - _frameHoles;
 
@@ -36,9 +51,45 @@ internal sealed class Lifecycle
         _componentLists.Return(components);
     }
 
+    /// <summary>
+    /// Makes room in the lists that frames fill for every component below <paramref name="root"/>, switched-off ones
+    /// too, so objects switched on during play (a panel shown for the first time, a copy made ahead and placed) grow
+    /// none of them then. The lists of frame steps keep the holes of components gone until a quarter of them are
+    /// holes, hence room for twice as many; each scratch list can hold the largest object's components.
+    /// </summary>
+    public void MakeRoomFor(Transform root)
+    {
+        int frame = 0, late = 0, all = 0;
+        CountComponents(root, ref frame, ref late, ref all);
+        _roomForFrame += frame;
+        _roomForLate += late;
+        _roomForAll += all;
+        _frame.EnsureCapacity(2 * _roomForFrame);
+        _lateFrame.EnsureCapacity(2 * _roomForLate);
+        _pendingStarts.EnsureCapacity(_roomForAll);
+        _componentLists.MakeRoom(ScratchDepth, all);
+    }
+
+    private static void CountComponents(Transform transform, ref int frame, ref int late, ref int all)
+    {
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var (steps, lateSteps) = OverridesOf(components[i].GetType());
+            frame += steps ? 1 : 0;
+            late += lateSteps ? 1 : 0;
+        }
+        all += components.Count;
+        for (int i = 0; i < transform.ChildCount; i++)
+            CountComponents(transform.GetChild(i), ref frame, ref late, ref all);
+    }
+
     /// <summary>A freshly built scene comes to life: every set-up first, then every enabling.</summary>
     public void ActivateScene(Scene scene)
     {
+        _roomForFrame = _roomForLate = _roomForAll = 0;
+        for (int i = 0; i < scene.Roots.Count; i++)
+            MakeRoomFor(scene.Roots[i].Transform);
         var components = new List<Component>();
         foreach (var root in scene.Roots.ToArray())
             CollectLive(root.Transform, components);

@@ -92,6 +92,10 @@ public sealed partial class ObjectCopier
             var field = fields[i];
             var value = field.GetValue(original);
             var own = field.GetValue(copy);
+            // A run-time handle the copy was given while it waited (the parked physics shape made for it ahead) is
+            // its own: a new copy would have none, and would be given one as it joined the world.
+            if (own is IRuntimeHandle && value is null or IRuntimeHandle)
+                continue;
             var mapped = value is null ? null : RemapInto(value, own, field.FieldType);
             if (!ReferenceEquals(mapped, own))
                 field.SetValue(copy, mapped);

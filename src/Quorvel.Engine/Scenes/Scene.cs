@@ -50,6 +50,18 @@ public sealed class Scene
         Transform.StructureChanged();
     }
 
+    private int _roomForMoreRoots;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more roots than the scene has or was given room for (copies made
+    /// ahead and placed during play, effects among them), so placing them grows nothing.
+    /// </summary>
+    internal void MakeRoomForRoots(int count)
+    {
+        _roomForMoreRoots += count;
+        _roots.EnsureCapacity(_roots.Count + _roomForMoreRoots);
+    }
+
     internal void RemoveRoot(GameObject obj)
     {
         _roots.Remove(obj);

@@ -11,6 +11,15 @@ internal sealed class ScratchLists<T>
 
     public List<T> Rent() => _free.Count > 0 ? _free.Pop() : new List<T>();
 
+    /// <summary>Keeps <paramref name="lists"/> lists to lend at least, each with room for <paramref name="items"/>.</summary>
+    public void MakeRoom(int lists, int items)
+    {
+        while (_free.Count < lists)
+            _free.Push(new List<T>(items));
+        foreach (var list in _free)
+            list.EnsureCapacity(items);
+    }
+
     /// <summary>Empties the list and takes it back; the caller must not use it again.</summary>
     public void Return(List<T> list)
     {

@@ -6,13 +6,24 @@ namespace Quorvel.Engine.Sequences;
 /// <summary>A running timed sequence: a routine owned by a component that resumes between frames.</summary>
 public sealed class Sequence : IRuntimeHandle
 {
-    private readonly Stack<IEnumerator> _routines = new();
+    // Room for a routine and a few nested in it, so a spare one runs them without growing.
+    private readonly Stack<IEnumerator> _routines = new(4);
 
     internal Sequence(Component owner, IEnumerator routine)
     {
         Owner = owner;
         _routines.Push(routine);
     }
+
+    private Sequence()
+    {
+        Owner = null!;
+        IsRunning = false;
+        Reusable = true;
+    }
+
+    /// <summary>A reusable sequence made ahead, over until it is restarted with a routine.</summary>
+    internal static Sequence Spare() => new();
 
     public Component Owner { get; private set; }
 

@@ -11,10 +11,21 @@ public sealed class SequenceRunner
     private const double TimeTolerance = Wait.TimeTolerance;
 
     private readonly GameClock _clock;
-    private readonly List<Sequence> _running = [];
-    private readonly List<Sequence> _started = [];
+    private readonly List<Sequence> _running = new(4 * PreparedSpares);
+    private readonly List<Sequence> _started = new(4 * PreparedSpares);
 
-    public SequenceRunner(GameClock clock) => _clock = clock;
+    /// <summary>
+    /// Spare sequences for routines nobody holds, made with the runner, and room in the lists for four times as many
+    /// running at once: a result screen starts a few dozen delayed steps together.
+    /// </summary>
+    public const int PreparedSpares = 32;
+
+    public SequenceRunner(GameClock clock)
+    {
+        _clock = clock;
+        for (int i = 0; i < PreparedSpares; i++)
+            _spare.Push(Sequence.Spare());
+    }
 
     public int Count => _running.Count + _started.Count;
 
@@ -27,7 +38,7 @@ public sealed class SequenceRunner
         return sequence;
     }
 
-    private readonly Stack<Sequence> _spare = new();
+    private readonly Stack<Sequence> _spare = new(2 * PreparedSpares);
 
     /// <summary>
     /// Starts a routine whose sequence nobody holds (the engine's own short waits): its sequence is taken back once

@@ -26,7 +26,8 @@ public sealed class BubbleSteering : ISteering
     /// <summary>Half the glass's width: its side edges stand this far from the track's centre line.</summary>
     private const float GlassHalfWidth = 1.95f;
 
-    private readonly List<BubbleController> _bubbles = [];
+    // Room for a busy glass's bubbles and the copies their splits make, so looking them up each frame grows nothing.
+    private readonly List<BubbleController> _bubbles = new(128);
     private float[] _worth = new float[64];
 
     // The test of bubbles out of reach is made once and reads where the blade is from here, so a frame makes no closure.

@@ -27,7 +27,8 @@ public sealed partial class LevelRecord
 /// <summary>Records how the finish run went: walls broken, tiles crossed, the multiplier, the money and what ended it.</summary>
 internal sealed class FinishRecordPart : IRecordPart
 {
-    private readonly List<EndGameObstacle> _walls = [];
+    // Room for the finish run's walls, found again each frame as they appear one by one, so the search grows nothing.
+    private readonly List<EndGameObstacle> _walls = new(2 * EndGameController.WallCount);
     private Scene? _scene;
     private PlayerController? _player;
     private float _moneyAtStart;
@@ -48,7 +49,7 @@ internal sealed class FinishRecordPart : IRecordPart
         if (!_player.IsAlive())
             return;
         // The walls appear one by one as the level starts; look for them until all are there.
-        if (_walls.Count < 12 && _scene is { IsUnloaded: false })
+        if (_walls.Count < EndGameController.WallCount && _scene is { IsUnloaded: false })
         {
             _walls.Clear();
             _scene.FindObjectsOfType(_walls);

@@ -5,7 +5,8 @@ namespace Quorvel.Game.Autoplay;
 /// <summary>
 /// The things on the track the bot reads, kept sorted by where they stood along the track when the level began, so
 /// that a frame looks only at those near the player, whatever the length of the level. Things that move along the
-/// track (a pattern with a leg along Z) are looked at every frame.
+/// track (a pattern with a leg along Z) are placed where they are now: one whose place is within reach of the
+/// stretch is looked at, the others cost a frame one reading of their place.
 /// </summary>
 internal sealed class TrackLookAhead
 {
@@ -13,7 +14,7 @@ internal sealed class TrackLookAhead
     public const int IndexBits = 20;
 
     private readonly List<(float Z, int Key)> _placed = [];
-    private readonly List<int> _movers = [];
+    private readonly List<(Transform Thing, int Key)> _movers = [];
     private float[] _placedZ = [];
     private int[] _placedKeys = [];
     private int[] _near = new int[64];
@@ -36,14 +37,14 @@ internal sealed class TrackLookAhead
     public void Add(int kind, int index, Transform thing, float before, float after)
     {
         int key = (kind << IndexBits) | index;
+        _reachBehind = MathF.Max(_reachBehind, after);
+        _reachAhead = MathF.Max(_reachAhead, before);
         if (MovesAlongTrack(thing))
         {
-            _movers.Add(key);
+            _movers.Add((thing, key));
             return;
         }
         _placed.Add((thing.Position.Z, key));
-        _reachBehind = MathF.Max(_reachBehind, after);
-        _reachAhead = MathF.Max(_reachAhead, before);
     }
 
     /// <summary>Sorts what was added; call once all of the level is in.</summary>
@@ -64,10 +65,15 @@ internal sealed class TrackLookAhead
     public ReadOnlySpan<int> Near(float from, float to)
     {
         int count = 0;
-        foreach (int key in _movers)
-            _near[count++] = key;
         float low = from - _reachBehind - 1f;
         float high = to + _reachAhead + 1f;
+        foreach (var (thing, key) in _movers)
+        {
+            // Where it is now: every row a thing puts lies within its reach of its present place. One gone is
+            // looked at as before (it puts no rows).
+            if (thing.GameObject.IsDestroyed || !(thing.Position.Z is var z && (z < low || z > high)))
+                _near[count++] = key;
+        }
         for (int i = FirstAtOrAfter(low); i < _placedZ.Length && _placedZ[i] <= high; i++)
             _near[count++] = _placedKeys[i];
         Array.Sort(_near, 0, count);

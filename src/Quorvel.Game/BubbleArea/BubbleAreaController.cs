@@ -96,6 +96,8 @@ public sealed class BubbleAreaController : Component
         if (_cellularNoiseDeformer is not null)
             _cellularNoiseDeformer.UpdateEveryFrame = false;
         _deformable = GetComponentInChildren<Deformable>();
+        // The character's mask joins the glass's deformers when the character steps onto it.
+        _deformable?.MakeRoomForDeformers(1);
         _bendDeformer = GetComponentInChildren<BendDeformer>();
         if (_bendDeformer is not null)
             _bendDeformer.UpdateEveryFrame = true;
@@ -158,6 +160,10 @@ public sealed class BubbleAreaController : Component
         }
     }
 
+    // "Level 2", written when drawn into the drawer's own letters: the spatula evolving in play makes no string.
+    private static readonly NumberWriter _writeLevel = static (double level, Span<char> destination, out int written) =>
+        destination.TryWrite(CultureInfo.InvariantCulture, $"Level {(int)level}", out written);
+
     private void CatchCollectable(GameObject pickup)
     {
         float fill = pickup.GetComponent<Track.CollectableBucketController>()?.FillPercentage ?? 0f;
@@ -186,8 +192,7 @@ public sealed class BubbleAreaController : Component
             _currentSpatula.GameObject.SetActive(true);
             Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.SpatulaEvolve);
             _collectedCollectablePercentage -= TargetEvolutionStep;
-            if (_spatulaLvlText is not null)
-                _spatulaLvlText.Text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, _currentSpatulaIndex + 1);
+            _spatulaLvlText?.ShowNumber(_currentSpatulaIndex + 1, _writeLevel);
             GetCollectable(_collectedCollectablePercentage, true);
         }
         // Read again after the recursion: every level of it tweens the bar to the same final value.

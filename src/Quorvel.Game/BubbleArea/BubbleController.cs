@@ -41,6 +41,8 @@ public sealed class BubbleController : Component
     private LayerMask _groundMask;
     private bool _isSplitOff;
     private SplitCopies? _splitCopies;
+    // The bubble this copy slipped away from, which dips when the copy comes up again.
+    private BubbleController? _escapedFrom;
 
     /// <summary>The size the bubble was designed at (it grows in to it).</summary>
     public Vector3 DefScale => _defScale;
@@ -76,7 +78,13 @@ public sealed class BubbleController : Component
         Transform.LocalScale = Vector3.Zero;
         // A copy split off never splits again (it is pushed from birth), so only a big bubble of the level has its copies made ahead.
         if (!_isSplitOff && _defScale.X > SplitScale)
+        {
             _splitCopies = new SplitCopies(this, 2);
+            // Each copy's bulge joins the glass's deformers at the split, and each copy the glass's children: room for
+            // two copies of every bubble on the glass is more than the big ones make.
+            _deformable?.MakeRoomForDeformers(2);
+            _deformable?.Transform.MakeRoomForChildren(3 * _deformable.Transform.ChildCount);
+        }
     }
 
     // A copy made while this bubble is in play starts with the marks of a new bubble, not with its mother's.
@@ -89,6 +97,7 @@ public sealed class BubbleController : Component
         _isDead = false;
         _isAway = false;
         _isSplitOff = true;
+        _escapedFrom = null;
         DipCount = 0;
     }
 
@@ -193,15 +202,19 @@ public sealed class BubbleController : Component
         if (_capsuleCollider is not null)
             _capsuleCollider.Enabled = false;
         _isAway = true;
-        Transform.TweenLocalPositionY(Transform.LocalPosition.Y - 0.1f, 0.5f).OnComplete(() =>
-        {
-            TweenBulge(1f);
-            Transform.KillTweens();
-            Transform.TweenPosition(Transform.Position + 0.25f * -Vector3.UnitZ, 0.5f);
-            mother.Dip();
-            GameObject.Layer = GameLayers.Default;
-            Transform.TweenLocalPositionY(Transform.LocalPosition.Y + 0.1f, 0.5f);
-        });
+        _escapedFrom = mother;
+        // The tweens' ends take their state instead of closures, so a split in play makes none.
+        Transform.TweenLocalPositionY(Transform.LocalPosition.Y - 0.1f, 0.5f).OnComplete(static bubble => ((BubbleController)bubble).ComeUpBehind(), this);
+    }
+
+    private void ComeUpBehind()
+    {
+        TweenBulge(1f);
+        Transform.KillTweens();
+        Transform.TweenPosition(Transform.Position + 0.25f * -Vector3.UnitZ, 0.5f);
+        _escapedFrom!.Dip();
+        GameObject.Layer = GameLayers.Default;
+        Transform.TweenLocalPositionY(Transform.LocalPosition.Y + 0.1f, 0.5f);
     }
 
     /// <summary>Dips started on this bubble by copies that slipped away (two when both did).</summary>
@@ -211,15 +224,18 @@ public sealed class BubbleController : Component
     private void Dip()
     {
         DipCount++;
-        float restY = Transform.LocalPosition.Y;
-        Transform.TweenLocalPositionY(-0.27f, 0.5f).OnComplete(() =>
-        {
-            if (_capsuleCollider is not null)
-                _capsuleCollider.Enabled = false;
-            Transform.KillTweens();
-            Transform.TweenLocalPositionY(restY, 0.5f);
-            Transform.TweenScale(Transform.LocalScale / Squash, 0.5f);
-        });
+        // The dip's own tween is its state: it started where the bubble comes back to.
+        var dip = Transform.TweenLocalPositionY(-0.27f, 0.5f);
+        dip.OnComplete(static tween => ((ValueTween<float>)tween).Owner!.GetComponent<BubbleController>()!.ComeBackSmaller(((ValueTween<float>)tween).StartValue), dip);
+    }
+
+    private void ComeBackSmaller(float restY)
+    {
+        if (_capsuleCollider is not null)
+            _capsuleCollider.Enabled = false;
+        Transform.KillTweens();
+        Transform.TweenLocalPositionY(restY, 0.5f);
+        Transform.TweenScale(Transform.LocalScale / Squash, 0.5f);
     }
 
     /// <summary>The three edge probes: past the left, right or far edge of the glass a probe meets the ground around it.</summary>

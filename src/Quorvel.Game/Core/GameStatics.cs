@@ -14,6 +14,7 @@ public static class GameStatics
         MonoSingleton<LevelManager>.ClearSlot();
         MonoSingleton<Presentation.ParticleManager>.ClearSlot();
         MonoSingleton<Presentation.Sound.SoundDirector>.ClearSlot();
+        Track.CollectMoneyController.ForgetHud();
         PersistData.Forget();
         Tuning.DesignerMode.Enabled = false;
     }

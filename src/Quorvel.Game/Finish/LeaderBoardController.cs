@@ -25,7 +25,8 @@ public sealed class LeaderBoardController : Component
     internal Label? _playerText;
     private readonly List<Label> _userTexts = [];
     private Animator? _animator;
-    private readonly List<string> _names = [.. LeaderBoardNames.All];
+    // The names not yet shown, as places in the list of all names.
+    private readonly List<int> _names = [.. Enumerable.Range(0, LeaderBoardNames.All.Count)];
 
     /// <summary>The rival rows, in hierarchy order, as the last fill found them.</summary>
     public IReadOnlyList<Label> UserTexts => _userTexts;
@@ -34,12 +35,14 @@ public sealed class LeaderBoardController : Component
     public int NamesLeft => _names.Count;
 
     private Action? _showRank;
-    private static readonly CachedTexts _ranks = new(static shown => string.Format(CultureInfo.InvariantCulture, "#{0} PLAYER", shown), 0, 2000);
 
     protected override void OnSetUp()
     {
         _animator = GetComponent<Animator>();
         _showRank = () => SetPlayerRow(LastPlayerOrder);
+        // Found once now, so the list has room for the rows when the screen fills them.
+        _contentHolder?.GetComponentsInChildren(includeInactive: true, _userTexts);
+        _userTexts.Clear();
     }
 
     /// <summary>Fills the rows, writes the player's row and starts the scroll.</summary>
@@ -84,17 +87,51 @@ public sealed class LeaderBoardController : Component
         {
             // More rows than names left would draw from an empty pool: start the pool over rather than fail.
             if (_names.Count == 0)
-                _names.AddRange(LeaderBoardNames.All);
+            {
+                for (int n = 0; n < LeaderBoardNames.All.Count; n++)
+                    _names.Add(n);
+            }
             int k = random.Range(0, _names.Count);
             int rank = stored <= 2 ? j + 2 : j + stored - 2;
-            _userTexts[j].Text = string.Format(CultureInfo.InvariantCulture, "#{0} {1}", rank, _names[k]);
+            _userTexts[j].ShowNumber((double)rank * LeaderBoardNames.All.Count + _names[k], _writeRow);
             _names.RemoveAt(k);
         }
     }
 
+    // A rival's row, "#12 Emma": its rank and the place of its name in one number, written into the drawer's letters
+    // (the rows are filled as the result screen shows, and make no strings there).
+    private static readonly Engine.Widgets.NumberWriter _writeRow = static (double row, Span<char> destination, out int written) =>
+    {
+        written = 0;
+        long rank = Math.DivRem((long)row, LeaderBoardNames.All.Count, out long place);
+        if (place < 0)
+        {
+            place += LeaderBoardNames.All.Count;
+            rank--;
+        }
+        string name = LeaderBoardNames.All[(int)place];
+        if (destination.Length < 1)
+            return false;
+        destination[0] = '#';
+        if (!rank.TryFormat(destination[1..], out int digits, provider: CultureInfo.InvariantCulture))
+            return false;
+        int at = 1 + digits;
+        if (destination.Length < at + 1 + name.Length)
+            return false;
+        destination[at++] = ' ';
+        name.CopyTo(destination[at..]);
+        written = at + name.Length;
+        return true;
+    };
+
+    // The player's row, "#12 PLAYER", written the same way as it counts to the stored rank: a rank not seen before
+    // makes no string either.
+    private static readonly Engine.Widgets.NumberWriter _writeRank = static (double rank, Span<char> destination, out int written) =>
+        destination.TryWrite(CultureInfo.InvariantCulture, $"#{(int)rank} PLAYER", out written);
+
     private void SetPlayerRow(int rank)
     {
         if (_playerText is not null)
-            _playerText.ShowNumber(rank, static shown => _ranks.Of((int)shown));
+            _playerText.ShowNumber(rank, _writeRank);
     }
 }

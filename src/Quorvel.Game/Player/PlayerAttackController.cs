@@ -21,7 +21,6 @@ public sealed class PlayerAttackController : Component
     private float _range;
     private float _fireRate;
     private bool _skillsLoaded;
-    private Action? _recoilBack;
 
     public float Range => _range;
 
@@ -113,12 +112,14 @@ public sealed class PlayerAttackController : Component
     {
         if (_rightHand is not { } hand)
             return;
-        _recoilBack ??= () => _rightHand?.TweenLocalRotation(Vector3.Zero, _fireRate).Recycle();
+        // The kick's end takes the gun as its state: no closure, not even the first time.
         hand.TweenLocalRotation(new Vector3(-10f, 0f, 0f), 0.1f)
             .SetEase(Ease.OutSine)
-            .OnComplete(_recoilBack)
+            .OnComplete(static gun => ((PlayerAttackController)gun).RecoilBack(), this)
             .Recycle();
     }
+
+    private void RecoilBack() => _rightHand?.TweenLocalRotation(Vector3.Zero, _fireRate).Recycle();
 
     private void Fire()
     {

@@ -9,7 +9,11 @@ public sealed partial class InGameUIManager
     protected override void OnSetUp()
     {
         if (_collectableSprite is not null)
+        {
             Runtime.PrepareCopies(_collectableSprite, PreparedMoneyIcons);
+            // The icons fly under the HUD: its list of children has room for them all.
+            Transform.MakeRoomForChildren(Transform.ChildCount + PreparedMoneyIcons);
+        }
     }
 
     /// <summary>Seconds of each of the two flights of a money icon.</summary>
@@ -56,9 +60,21 @@ public sealed partial class InGameUIManager
         Destroy(icon);
     }
 
-    private readonly List<Camera> _cameras = [];
+    // Room for the cameras of a level (the main one and those of the bubble area and the finish), so the first search grows nothing.
+    private readonly List<Camera> _cameras = new(8);
+    private Camera? _mainCamera;
 
     private Camera? FindMainCamera()
+    {
+        // The one found last while it is still the live main camera: a search of the whole scene at every pickup
+        // would cost more the longer the level.
+        if (_mainCamera.IsAlive() && _mainCamera.IsMain && _mainCamera.IsActiveAndEnabled)
+            return _mainCamera;
+        _mainCamera = Search();
+        return _mainCamera;
+    }
+
+    private Camera? Search()
     {
         _cameras.Clear();
         Runtime.Scenes.ActiveScene?.FindObjectsOfType(_cameras);

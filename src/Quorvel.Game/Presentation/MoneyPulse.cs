@@ -10,7 +10,6 @@ public sealed class MoneyPulse : StateListener
     public const float Seconds = 0.3f;
 
     internal Transform? _target;
-    private Action? _settle;
 
     public MoneyPulse() => State = InGameUIManager.MoneyFadeState;
 
@@ -25,7 +24,9 @@ public sealed class MoneyPulse : StateListener
             return;
         target.KillTweens();
         target.LocalScale = Vector3.One;
-        _settle ??= () => _target?.TweenScale(1f, Seconds / 2f).Recycle();
-        target.TweenScale(1.15f, Seconds / 2f).SetEase(Ease.OutCubic).OnComplete(_settle).Recycle();
+        // The swell's end takes the pulse as its state: no closure, not even the first time.
+        target.TweenScale(1.15f, Seconds / 2f).SetEase(Ease.OutCubic).OnComplete(static pulse => ((MoneyPulse)pulse).Settle(), this).Recycle();
     }
+
+    private void Settle() => _target?.TweenScale(1f, Seconds / 2f).Recycle();
 }

@@ -18,7 +18,14 @@ public sealed class SpinAndBob : Component
     private float _age;
     private float _restY;
 
-    protected override void OnSetUp() => _restY = Transform.LocalPosition.Y;
+    protected override void OnSetUp()
+    {
+        _restY = Transform.LocalPosition.Y;
+        // Only the eye sees it (it turns a model, not a volume): a host that draws nothing leaves it still, so a
+        // long level's hundreds of coins cost a headless frame nothing.
+        if (!Runtime.BuildsRenderGeometry)
+            Enabled = false;
+    }
 
     protected override void OnFrame()
     {

@@ -2,7 +2,8 @@ namespace Quorvel.Game.Track;
 
 /// <summary>
 /// Starts a movement pattern on a track object by chaining speed-based, linear tweens of its world X and Z. Once
-/// started a pattern runs on its own until it ends or the object is destroyed; this class keeps no state.
+/// started a pattern runs on its own until it ends or the object is destroyed; what its next legs need is kept in a
+/// <see cref="MovementPattern"/> (the object's own, made with it, so starting a pattern in play makes no closures).
 /// </summary>
 public static class MovementHelper
 {
@@ -35,8 +36,14 @@ public static class MovementHelper
     private const float EdgeX = 1.65f;
 
     /// <summary>Starts <paramref name="movementType"/> on <paramref name="obj"/> and returns at once.</summary>
-    public static void SetMovement(Transform obj, MovementTypes movementType, float movementSpeed, float horizontalMoveOffset, float verticalMoveOffset, float pingPongOffset)
+    public static void SetMovement(Transform obj, MovementTypes movementType, float movementSpeed, float horizontalMoveOffset, float verticalMoveOffset, float pingPongOffset) =>
+        SetMovement(new MovementPattern(obj), movementType, movementSpeed, horizontalMoveOffset, verticalMoveOffset, pingPongOffset);
+
+    /// <summary>Starts <paramref name="movementType"/> on the pattern's object, keeping what its later legs need in <paramref name="pattern"/>.</summary>
+    internal static void SetMovement(MovementPattern pattern, MovementTypes movementType, float movementSpeed, float horizontalMoveOffset, float verticalMoveOffset, float pingPongOffset)
     {
+        var obj = pattern.Object;
+        pattern.Speed = movementSpeed;
         var position = obj.Position;
         if (movementType is < MovementTypes.Horizontal or > MovementTypes.PingPong)
             return;
@@ -45,14 +52,14 @@ public static class MovementHelper
         switch (movementType)
         {
             case MovementTypes.Horizontal:
-                HorizontalMove(horizontalMoveOffset, edge, movementSpeed, obj);
+                HorizontalMove(horizontalMoveOffset, edge, movementSpeed, pattern);
                 break;
             case MovementTypes.Backward:
             case MovementTypes.Forward:
                 VerticalMove(verticalMoveOffset, movementSpeed, movementType, obj);
                 break;
             case MovementTypes.Cross:
-                CrossMove(verticalMoveOffset, edge, movementSpeed, obj);
+                CrossMove(verticalMoveOffset, edge, movementSpeed, pattern);
                 break;
             case MovementTypes.PingPong:
                 PingPongMove(movementSpeed, pingPongOffset, obj);
@@ -60,19 +67,22 @@ public static class MovementHelper
         }
     }
 
-    private static void HorizontalMove(float moveOffset, float targetXPosHorizontalMove, float movementSpeed, Transform obj)
+    private static void HorizontalMove(float moveOffset, float targetXPosHorizontalMove, float movementSpeed, MovementPattern pattern)
     {
+        var obj = pattern.Object;
         if (moveOffset == 0f)
         {
             // Edge to edge: first to the near edge, then between both edges for ever.
+            pattern.SwingTo = -targetXPosHorizontalMove;
             MoveX(obj, targetXPosHorizontalMove, movementSpeed)
-                .OnComplete(() => SwingX(obj, -targetXPosHorizontalMove, movementSpeed));
+                .OnComplete(static p => ((MovementPattern)p).StartSwing(), pattern);
             return;
         }
         // Around the start: to one side of it, then between both sides for ever.
         float startX = obj.Position.X;
+        pattern.SwingTo = startX - moveOffset;
         MoveX(obj, startX + moveOffset, movementSpeed)
-            .OnComplete(() => SwingX(obj, startX - moveOffset, movementSpeed));
+            .OnComplete(static p => ((MovementPattern)p).StartSwing(), pattern);
     }
 
     private static void VerticalMove(float verticalMoveOffset, float movementSpeed, MovementTypes moveType, Transform obj)
@@ -82,16 +92,17 @@ public static class MovementHelper
         MoveZ(obj, moveType == MovementTypes.Backward ? z - distance : z + distance, movementSpeed);
     }
 
-    private static void CrossMove(float verticalMoveOffset, float targetXPosHorizontalMove, float movementSpeed, Transform obj)
+    private static void CrossMove(float verticalMoveOffset, float targetXPosHorizontalMove, float movementSpeed, MovementPattern pattern)
     {
-        Tween? xMoveTween = null;
-        xMoveTween = MoveX(obj, targetXPosHorizontalMove, movementSpeed)
-            .OnComplete(() => xMoveTween = SwingX(obj, -targetXPosHorizontalMove, movementSpeed));
+        var obj = pattern.Object;
+        pattern.SwingTo = -targetXPosHorizontalMove;
+        pattern.Swing = MoveX(obj, targetXPosHorizontalMove, movementSpeed)
+            .OnComplete(static p => ((MovementPattern)p).StartSwing(), pattern);
 
         // The leg keeps the sign of its length: a negative one sends the object toward −Z.
         float distance = LegLength(verticalMoveOffset);
         MoveZ(obj, obj.Position.Z + distance, movementSpeed)
-            .OnComplete(() => xMoveTween?.Kill());
+            .OnComplete(static p => ((MovementPattern)p).Swing?.Kill(), pattern);
     }
 
     private static void PingPongMove(float movementSpeed, float distance, Transform obj) =>
@@ -102,7 +113,7 @@ public static class MovementHelper
     private static Tween MoveX(Transform obj, float x, float speed) =>
         obj.TweenPositionX(x, speed).SetSpeedBased().SetEase(Ease.Linear);
 
-    private static Tween SwingX(Transform obj, float x, float speed) =>
+    internal static Tween SwingX(Transform obj, float x, float speed) =>
         MoveX(obj, x, speed).SetLoops(-1, LoopType.Yoyo);
 
     private static Tween MoveZ(Transform obj, float z, float speed) =>

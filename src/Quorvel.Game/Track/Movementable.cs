@@ -12,6 +12,9 @@ public abstract class Movementable : Component
     internal float _verticalMoveOffset;
     internal float _pingPongOffset = 3f;
 
+    // Made with the object's set-up, so a pattern started by a hit in play makes nothing.
+    private MovementPattern? _pattern;
+
     /// <summary>Set once a pattern has been started on the object; never cleared.</summary>
     public bool IsMoving { get; set; }
 
@@ -26,13 +29,14 @@ public abstract class Movementable : Component
     /// <summary>The movement part of a subclass's creation: patterns that run from the start begin now.</summary>
     protected void StartMovementOnCreation()
     {
+        _pattern = new MovementPattern(Transform);
         if (_movementType is MovementHelper.MovementTypes.Horizontal or MovementHelper.MovementTypes.PingPong)
             StartPattern();
     }
 
     private void StartPattern()
     {
-        MovementHelper.SetMovement(Transform, _movementType, _movementSpeed, _horizontalMoveOffset, _verticalMoveOffset, _pingPongOffset);
+        MovementHelper.SetMovement(_pattern is { } pattern && pattern.Object == Transform ? pattern : new MovementPattern(Transform), _movementType, _movementSpeed, _horizontalMoveOffset, _verticalMoveOffset, _pingPongOffset);
         IsMoving = true;
     }
 }

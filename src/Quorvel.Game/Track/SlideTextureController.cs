@@ -8,6 +8,13 @@ public sealed class SlideTextureController : Component
 
     private MeshRenderer? _meshRenderer;
 
+    protected override void OnSetUp()
+    {
+        // Only a renderer reads the offset: a host that draws nothing does not scroll it.
+        if (!Runtime.BuildsRenderGeometry)
+            Enabled = false;
+    }
+
     protected override void OnFirstStart() => _meshRenderer = GetComponent<MeshRenderer>();
 
     protected override void OnFrame()

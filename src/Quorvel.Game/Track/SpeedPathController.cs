@@ -38,6 +38,9 @@ public sealed class SpeedPathController : Component
             arrows.Color = BackwardArrowColor;
             _arrowMesh.Transform.LocalRotation = Rotation.FromEuler(0f, 180f, 0f);
         }
+        // Only a renderer reads the scrolling: a host that draws nothing runs no tween for it.
+        if (!Runtime.BuildsRenderGeometry)
+            return;
         arrows.TweenTextureOffset(new Vector2(0f, -1f), ScrollSeconds, _arrowMesh.GameObject)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Incremental);

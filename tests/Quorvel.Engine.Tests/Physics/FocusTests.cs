@@ -32,6 +32,32 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_step_visits_the_bodies_near_the_focus_however_many_rest_farther_along()
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        for (int i = 0; i < 400; i++)
+            h.Box("Far " + i, new Vector3(0f, 0f, 100f + i * 2f), trigger: i % 2 == 0);
+        h.Box("Near", new Vector3(0f, 0f, 5f));
+        h.Physics.Focus = player.Transform;
+        h.Physics.FocusRadius = 30f;
+        h.RunSteps(3);
+        Assert.Equal(1, h.Physics.SteppingBodyCount);
+
+        // Walking along the row, the window of stepping bodies moves with the focus.
+        player.Transform.Position = new Vector3(0f, 0f, 500f);
+        h.RunSteps(3);
+        Assert.Equal(31, h.Physics.SteppingBodyCount);
+        Assert.True(h.Physics.Raycast(new Vector3(0f, 0f, 496.8f), Vector3.UnitZ, 1f, LayerMask.Everything, out var hit));
+        Assert.Equal("Far 199", hit.GameObject.Name);
+
+        // Without a focus every body steps again.
+        h.Physics.Focus = null;
+        h.RunSteps(1);
+        Assert.Equal(401, h.Physics.SteppingBodyCount);
+    }
+
+    [Fact]
     public void Without_a_focus_or_with_an_endless_reach_every_body_follows_its_object()
     {
         using var h = new PhysicsHarness();

@@ -5,49 +5,68 @@ using Quorvel.Game.Tests.Support;
 namespace Quorvel.Game.Tests.PlayThrough;
 
 /// <summary>
-/// A whole frame of the game, the bot included, allocates nothing once its phase has settled on the finish run, frame
-/// after frame of a shipped level played headless; on the track, in the bubble area and on the result screen only a
-/// few events still do (a money pickup flying to the counter, a bubble splitting, the result
-/// screen's first showing of a panel), held here under a small budget a frame.
-/// Copies spawned often (bullets, effects, money icons, the finish run's walls) are recycled or made while the level
-/// loads, with their physics bodies; tweens of busy moments are given back and take their state without closures;
-/// delayed steps of the result screen wait in sequences the engine reuses; number labels are written only when drawn.
-/// The physics library's own bookkeeping (a new contact's record inside it) is counted apart
-/// (<c>PhysicsWorld.LibraryAllocatedBytes</c>).
+/// A whole frame of the game, the bot and the physics library included, allocates nothing once its phase has
+/// settled, in every phase of a shipped level played headless: the shop, the track, the bubble area, the finish run
+/// and the result screen, hundreds of frames each. Scene loads may allocate; what a level uses in play is made while
+/// it loads (copies and their bodies, room in the engine's lists and the library's tables, tweens, sequences, texts
+/// written by number writers), and what the bot needs is kept per level.
 /// </summary>
 public sealed class SteadyFrameAllocationTests
 {
     // A phase's first frames set it up (the camera moves over, the spatula is taken, the result screen plays in),
     // and its last ones hand over to the next: neither is a steady frame.
-    private const int SettlingFrames = 90;
-    private const int HandOverFrames = 30;
+    private const int SettlingFrames = 30;
+    private const int HandOverFrames = 10;
 
-    // What the events still left allocate, averaged over the phase's steady frames (it was 2.5 KB on the track; the
-    // bubble area's, about 2 B now, is a splitting bubble's new physics shapes and tweens: its two copies are made
-    // while the level loads and copied into at the split). The track's is about 1 to 5 B after the other
-    // tests have run; run alone, the process's first use of a few shared tables (one of about 8 KB) falls in a
-    // measured frame and makes it about 16 B.
-    private const double TrackBudget = 20;
-    private const double BubbleAreaBudget = 5;
-    private const double ResultScreenBudget = 1;
+    // The shop as a player deciding sees it, before the bot shops and starts the run.
+    private const int ShopIdleFrames = 300;
+
+    // Fewer measured frames than this in a phase would measure too little of it (the result screen is the shortest).
+    private const int FewestSteadyFrames = 120;
+
+    private static readonly PlayerStates[] _phases = [PlayerStates.Idle, PlayerStates.Run, PlayerStates.OnBubbleArea, PlayerStates.OnFinishWall, PlayerStates.Finish];
 
     [Theory]
     [InlineData(2)]
     [InlineData(6)]
     public void Every_phase_of_a_shipped_level_runs_hundreds_of_frames_without_allocating(int buildIndex)
     {
+        // Now and then the runtime itself allocates once on the thread, at any moment (a few KB), and a process's
+        // first use of a shared table (a wait of a new length, a type's first copy) may fall in a measured frame:
+        // a level that allocated is played once more from the start, and the second count is the one taken. A frame
+        // that allocates in every play still counts.
+        var first = Play(buildIndex);
+        var play = first.Allocated == 0 ? first : Play(buildIndex);
+
+        Assert.All(_phases, phase =>
+            Assert.True(play.Frames.GetValueOrDefault(phase) >= FewestSteadyFrames, $"{phase}: only {play.Frames.GetValueOrDefault(phase)} steady frames"));
+        Assert.True(play.Allocated == 0, $"frames that allocated: {string.Join(", ", play.Allocating)} (the first play: {string.Join(", ", first.Allocating)})");
+    }
+
+    private sealed record Measured(Dictionary<PlayerStates, int> Frames, long Allocated, List<string> Allocating);
+
+    private static Measured Play(int buildIndex)
+    {
         using var game = new GameHost();
         game.Open(buildIndex);
-        var bot = new AutoplayBot(game.Runtime, game.Host.Pointer, levelsToPlay: 1);
-        var measured = new Dictionary<PlayerStates, int>();
-        var bytesByPhase = new Dictionary<PlayerStates, long>();
+        var frames = new Dictionary<PlayerStates, int>();
         var allocating = new List<string>();
+        long allocated = 0;
         var waiting = new Queue<(PlayerStates Phase, int InPhase, long Bytes)>();
         var phase = PlayerController.PlayerState;
         int inPhase = 0;
         int loads = game.Runtime.Scenes.LoadCount;
-        for (int frame = 0; frame < 60 * 90 && !bot.IsDone; frame++)
+        AutoplayBot? bot = null;
+        for (int frame = 0; frame < 60 * 90 && bot is not { IsDone: true }; frame++)
         {
+            if (frame == ShopIdleFrames)
+            {
+                // The bot takes up the level in its first frame (its record of the level is made then), as it does in
+                // the frame after a load: the shop settles again from here.
+                bot = new AutoplayBot(game.Runtime, game.Host.Pointer, levelsToPlay: 1);
+                inPhase = 0;
+                waiting.Clear();
+            }
             if (PlayerController.PlayerState != phase)
             {
                 phase = PlayerController.PlayerState;
@@ -55,31 +74,28 @@ public sealed class SteadyFrameAllocationTests
                 waiting.Clear();
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
-            long libraryBefore = game.Runtime.Physics.LibraryAllocatedBytes;
             game.Host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (game.Runtime.Physics.LibraryAllocatedBytes - libraryBefore);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (game.Runtime.Scenes.LoadCount != loads)
                 break; // the next level loads: scene loads may allocate
-            if (++inPhase > SettlingFrames && phase != PlayerStates.Idle)
+            // The frame in which a phase began (the tap that starts the run, the step onto the glass) is its first.
+            if (PlayerController.PlayerState != phase)
+            {
+                phase = PlayerController.PlayerState;
+                inPhase = 0;
+                waiting.Clear();
+            }
+            if (++inPhase > SettlingFrames)
                 waiting.Enqueue((phase, inPhase, bytes));
             if (waiting.Count > HandOverFrames)
             {
                 var (steadyPhase, index, steadyBytes) = waiting.Dequeue();
-                measured[steadyPhase] = measured.GetValueOrDefault(steadyPhase) + 1;
-                bytesByPhase[steadyPhase] = bytesByPhase.GetValueOrDefault(steadyPhase) + steadyBytes;
-                if (steadyBytes != 0 && allocating.Count < 60)
+                frames[steadyPhase] = frames.GetValueOrDefault(steadyPhase) + 1;
+                allocated += steadyBytes;
+                if (steadyBytes != 0 && allocating.Count < 40)
                     allocating.Add($"{steadyPhase} frame {index}: {steadyBytes} B");
             }
         }
-
-        string seen = "frames that allocated: " + string.Join(", ", allocating);
-        Assert.All([PlayerStates.Run, PlayerStates.OnBubbleArea, PlayerStates.OnFinishWall, PlayerStates.Finish], state =>
-            Assert.True(measured.GetValueOrDefault(state) >= 50, $"{state}: only {measured.GetValueOrDefault(state)} steady frames"));
-        Assert.True(bytesByPhase.GetValueOrDefault(PlayerStates.OnFinishWall) == 0, seen);
-        Assert.True(PerFrame(PlayerStates.Finish) <= ResultScreenBudget, $"result screen: {PerFrame(PlayerStates.Finish):F1} B a frame; {seen}");
-        Assert.True(PerFrame(PlayerStates.Run) <= TrackBudget, $"track: {PerFrame(PlayerStates.Run):F1} B a frame; {seen}");
-        Assert.True(PerFrame(PlayerStates.OnBubbleArea) <= BubbleAreaBudget, $"bubble area: {PerFrame(PlayerStates.OnBubbleArea):F1} B a frame; {seen}");
-
-        double PerFrame(PlayerStates state) => bytesByPhase.GetValueOrDefault(state) / (double)measured.GetValueOrDefault(state, 1);
+        return new Measured(frames, allocated, allocating);
     }
 }

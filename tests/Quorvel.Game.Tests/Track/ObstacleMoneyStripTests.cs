@@ -132,4 +132,25 @@ public sealed class ObstacleMoneyStripTests
         game.Host.RunSeconds(2f);
         Assert.Equal(start - 5.6f, material.TextureOffset.Y, 0.01f);
     }
+
+    [Fact]
+    public void A_host_that_draws_nothing_leaves_the_looks_still_and_runs_none_of_them()
+    {
+        const string objects = """[ { "type": "obstacle", "z": 30 }, { "type": "money", "z": 20, "count": 3 }, { "type": "speedStrip", "z": 40, "length": 4 } ]""";
+        using var drawn = TrackGame.With(objects);
+        using var headless = TrackGame.With(objects, drawn: false);
+        drawn.Host.RunSeconds(1f);
+        headless.Host.RunSeconds(1f);
+
+        var spinner = headless.FindAll<Quorvel.Game.Presentation.SpinAndBob>()[0];
+        Assert.Equal(Quaternion.Identity, spinner.Transform.LocalRotation);
+        Assert.Equal(0f, headless.FindAll<SlideTextureController>()[0].GetComponent<MeshRenderer>()!.Material.TextureOffset.Y);
+        Assert.NotEqual(Quaternion.Identity, drawn.FindAll<Quorvel.Game.Presentation.SpinAndBob>()[0].Transform.LocalRotation);
+        Assert.Equal(0f, headless.Find<SpeedPathController>()._arrowMesh!.Material.TextureOffset.Y);
+        Assert.NotEqual(0f, drawn.Find<SpeedPathController>()._arrowMesh!.Material.TextureOffset.Y);
+        Assert.Equal(1, drawn.Host.Runtime.Tweens.ActiveCount - headless.Host.Runtime.Tweens.ActiveCount);
+        // Still means no frame step at all: a long level's coins and strips cost a headless frame nothing.
+        int looks = drawn.FindAll<Quorvel.Game.Presentation.SpinAndBob>().Count + drawn.FindAll<SlideTextureController>().Count;
+        Assert.Equal(looks, drawn.Host.Runtime.Lifecycle.LiveFrameComponents - headless.Host.Runtime.Lifecycle.LiveFrameComponents);
+    }
 }

@@ -14,13 +14,14 @@ namespace Quorvel.Game.Tests.Track;
 /// </summary>
 internal sealed class TrackGame : IDisposable
 {
-    private TrackGame(LevelFile level)
+    private TrackGame(LevelFile level, bool drawn)
     {
         GameStatics.Reset();
         Services = EngineServices.InMemory();
         // The level stands at the first level index, so that moving on to the next level plays it again.
         Action<Scene> build = scene => LevelBuilder.Build(level, scene);
         Host = new HeadlessHost(new LambdaScenes(build, build, build), Services);
+        Host.Runtime.BuildsRenderGeometry = drawn;
         Host.Boot(SceneIndices.FirstLevel);
     }
 
@@ -32,13 +33,13 @@ internal sealed class TrackGame : IDisposable
 
     public RecordingHaptics Haptics => (RecordingHaptics)Services.Haptics;
 
-    /// <summary>A level whose "objects" member is <paramref name="objectsJson"/>.</summary>
-    public static TrackGame With(string objectsJson, float length = 100f, string player = "{}")
+    /// <summary>A level whose "objects" member is <paramref name="objectsJson"/>; not <paramref name="drawn"/>, as a headless run plays it.</summary>
+    public static TrackGame With(string objectsJson, float length = 100f, string player = "{}", bool drawn = true)
     {
         string text = $$"""{ "name": "Test", "track": { "length": {{length.ToString(CultureInfo.InvariantCulture)}} }, "player": {{player}}, "objects": {{objectsJson}} }""";
         var errors = new List<LevelError>();
         var level = LevelReader.ReadLevel("test.json", text, errors) ?? throw new InvalidOperationException(string.Join(Environment.NewLine, errors));
-        return new TrackGame(level);
+        return new TrackGame(level, drawn);
     }
 
     public T Find<T>() where T : class => Scene.FindObjectOfType<T>() ?? throw new InvalidOperationException($"The scene holds no {typeof(T).Name}.");

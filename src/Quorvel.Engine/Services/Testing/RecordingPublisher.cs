@@ -3,7 +3,8 @@ namespace Quorvel.Engine.Services.Testing;
 /// <summary>A publisher that keeps every level event in order and answers remote keys from a fixed table.</summary>
 public class RecordingPublisher : IPublisher
 {
-    private readonly List<PublisherEvent> _events = [];
+    // Room for the events of a long headless run (two or three a level), so an event in play grows nothing.
+    private readonly List<PublisherEvent> _events = new(256);
     private readonly Action<PublisherEvent>? _sink;
 
     public RecordingPublisher(RemoteConfig? remoteConfig = null, Action<PublisherEvent>? sink = null)

@@ -79,6 +79,8 @@ internal static class BubbleAreaTemplate
         {
             e.PlayOnStart = false;
             e.DestroyWhenDone = false;
+            // The spatula may evolve again while the last sparkles still fly.
+            e.PlaysAtOnce = 3;
             e.Bursts =
             [
                 new ParticleBurst
@@ -130,6 +132,8 @@ internal static class BubbleAreaTemplate
         {
             e.PlayOnStart = false;
             e.DestroyWhenDone = false;
+            // Buckets caught one after another burst over each other.
+            e.PlaysAtOnce = 4;
             e.Bursts =
             [
                 new ParticleBurst

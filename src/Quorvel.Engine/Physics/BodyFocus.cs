@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// Keeps the bodies that step apart from those resting far from where the play is, so a step visits only the near
+/// ones. Stepping bodies are kept in the order they joined the world (the order every pass over them takes);
+/// resting ones are kept sorted by where they rest along the track (z), so the bodies that may have come within
+/// reach are found with a binary search and a short run, not a pass over the whole level.
+/// </summary>
+internal sealed class BodyFocus
+{
+    // A little beyond the reach on z, so a body whose distance rounds to the reach itself is still tested exactly.
+    private const float WindowMargin = 1f;
+
+    private const int Room = 2048;
+    private readonly List<PhysicsBody> _stepping = new(Room);
+    private readonly List<PhysicsBody> _resting = new(Room);
+    private readonly List<PhysicsBody> _asleep = new(256);
+    private readonly List<PhysicsBody> _attention = new(256);
+    private readonly List<PhysicsBody> _waking = new(256);
+    private int _joined;
+
+    /// <summary>The bodies that step (not resting far away), in the order they joined.</summary>
+    public IReadOnlyList<PhysicsBody> Stepping => _stepping;
+
+    /// <summary>Resting far away, sorted by where they rest along z.</summary>
+    public IReadOnlyList<PhysicsBody> Resting => _resting;
+
+    /// <summary>Dynamic bodies far away that the library holds asleep and nothing touches (see <see cref="PhysicsBody.SleepsUntouched"/>).</summary>
+    public IReadOnlyList<PhysicsBody> Asleep => _asleep;
+
+    /// <summary>Resting bodies that changed while far (a layer, a trigger flag, a shape): the trigger search looks at them again.</summary>
+    public IReadOnlyList<PhysicsBody> Attention => _attention;
+
+    public void Join(PhysicsBody body)
+    {
+        body.JoinOrder = ++_joined;
+        body.InRestIndex = false;
+        _stepping.Add(body);
+    }
+
+    public void Leave(PhysicsBody body)
+    {
+        if (body.InRestIndex)
+            RemoveResting(body);
+        else if (body.InAsleepList)
+            _asleep.Remove(body);
+        else
+            _stepping.Remove(body);
+        body.InRestIndex = false;
+        body.InAsleepList = false;
+    }
+
+    public void Clear()
+    {
+        _stepping.Clear();
+        _resting.Clear();
+        _asleep.Clear();
+        _attention.Clear();
+        _waking.Clear();
+    }
+
+    /// <summary>A resting body changed in a way its pose does not show; it is looked at again (or woken) at the next step.</summary>
+    public void Notice(PhysicsBody body)
+    {
+        if ((body.Resting || body.IsAway) && !body.NeedsAttention)
+        {
+            body.NeedsAttention = true;
+            _attention.Add(body);
+        }
+    }
+
+    /// <summary>After the trigger search: what changed while resting has been looked at.</summary>
+    public void ClearAttention()
+    {
+        foreach (var body in _attention)
+            body.NeedsAttention = false;
+        _attention.Clear();
+    }
+
+    /// <summary>
+    /// Before a step: resting and asleep bodies that have come within <paramref name="radius"/> of
+    /// <paramref name="focus"/> (or may no longer rest, or every one when there is no focus) step again; stepping
+    /// ones that rested since the last step and are still far are put among the resting, far asleep ones among the
+    /// asleep. Then each stepping body either rests (far and able to) or is brought in line with its object, in the
+    /// order they joined.
+    /// </summary>
+    public void BeforeStep(Vector3? focus, float radius, float dt)
+    {
+        float reach = radius * radius;
+        _waking.Clear();
+        if (focus is not { } at)
+        {
+            _waking.AddRange(_resting);
+            _resting.Clear();
+        }
+        else
+        {
+            foreach (var body in _attention)
+            {
+                if (body.InRestIndex && !body.MayRest)
+                    _waking.Add(body);
+            }
+            foreach (var body in _waking)
+                RemoveResting(body);
+            int start = _waking.Count;
+            float from = at.Z - radius - WindowMargin, to = at.Z + radius + WindowMargin;
+            for (int i = LowerBound(from, 0); i < _resting.Count && _resting[i].RestZ <= to; i++)
+            {
+                // As the stepping bodies are tested below: anything not plainly beyond the reach steps.
+                if (!(Vector3.DistanceSquared(_resting[i].Body.Position, at) > reach))
+                    _waking.Add(_resting[i]);
+            }
+            for (int i = start; i < _waking.Count; i++)
+                RemoveResting(_waking[i]);
+        }
+        for (int i = _asleep.Count - 1; i >= 0; i--)
+        {
+            var body = _asleep[i];
+            if (focus is not { } here || !(Vector3.DistanceSquared(body.Body.Position, here) > reach) || !body.SleepsUntouched)
+            {
+                RemoveAsleep(i);
+                _waking.Add(body);
+            }
+        }
+        TakeBackWaking();
+
+        for (int i = 0; i < _stepping.Count; i++)
+        {
+            var body = _stepping[i];
+            if (focus is { } near && Vector3.DistanceSquared(body.Body.Position, near) > reach)
+            {
+                if (body.MayRest)
+                {
+                    if (!body.Resting)
+                    {
+                        body.Rest();
+                        continue;
+                    }
+                    // Rested at an earlier step and still far: nothing about it changes until it comes near.
+                    _stepping.RemoveAt(i--);
+                    body.RestZ = body.Body.Position.Z;
+                    body.InRestIndex = true;
+                    InsertResting(body);
+                    continue;
+                }
+                if (body.SleepsUntouched)
+                {
+                    // Asleep with nothing to bring in: this step's passes would leave it as it is.
+                    _stepping.RemoveAt(i--);
+                    body.InAsleepList = true;
+                    _asleep.Add(body);
+                    continue;
+                }
+            }
+            body.SyncBeforeStep(dt);
+        }
+    }
+
+    /// <summary>
+    /// After the library's step: a far asleep body it woke (something knocked into it) steps again from now, as it
+    /// would have had it never been left out.
+    /// </summary>
+    public void AfterLibraryStep()
+    {
+        for (int i = _asleep.Count - 1; i >= 0; i--)
+        {
+            var body = _asleep[i];
+            if (body.Body.IsActive)
+            {
+                RemoveAsleep(i);
+                _waking.Add(body);
+            }
+        }
+        TakeBackWaking();
+    }
+
+    private void RemoveAsleep(int i)
+    {
+        _asleep[i].InAsleepList = false;
+        _asleep[i] = _asleep[^1];
+        _asleep.RemoveAt(_asleep.Count - 1);
+    }
+
+    private void TakeBackWaking()
+    {
+        if (_waking.Count == 0)
+            return;
+        foreach (var body in _waking)
+        {
+            body.InRestIndex = false;
+            body.InAsleepList = false;
+        }
+        if (_waking.Count > 16)
+        {
+            // Many at once (the focus went away): put them back in one sort rather than one insertion each.
+            _stepping.AddRange(_waking);
+            _stepping.Sort(_byJoinOrder);
+        }
+        else
+        {
+            foreach (var body in _waking)
+                InsertStepping(body);
+        }
+        _waking.Clear();
+    }
+
+    private static readonly Comparison<PhysicsBody> _byJoinOrder = (a, b) => a.JoinOrder.CompareTo(b.JoinOrder);
+
+    private void InsertStepping(PhysicsBody body)
+    {
+        int lo = 0, hi = _stepping.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_stepping[mid].JoinOrder < body.JoinOrder)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        _stepping.Insert(lo, body);
+    }
+
+    private void InsertResting(PhysicsBody body)
+    {
+        int i = LowerBound(body.RestZ, body.JoinOrder);
+        _resting.Insert(i, body);
+    }
+
+    private void RemoveResting(PhysicsBody body)
+    {
+        int i = LowerBound(body.RestZ, body.JoinOrder);
+        if (i < _resting.Count && ReferenceEquals(_resting[i], body))
+            _resting.RemoveAt(i);
+        else
+            _resting.Remove(body);
+    }
+
+    /// <summary>The first resting body at or after (<paramref name="z"/>, <paramref name="order"/>).</summary>
+    private int LowerBound(float z, int order)
+    {
+        int lo = 0, hi = _resting.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            var b = _resting[mid];
+            if (b.RestZ < z || (b.RestZ == z && b.JoinOrder < order))
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
+    }
+}

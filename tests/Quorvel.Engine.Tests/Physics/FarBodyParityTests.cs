@@ -1,0 +1,147 @@
+using System.Numerics;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Tests.Physics;
+
+/// <summary>
+/// Bodies left out of the steps far from the play (static ones resting, dynamic ones the physics holds asleep) hear
+/// of the same contacts at the same steps and move as they would have, had every body stepped: each case is played
+/// twice, with a far focus and with none, and the two must agree exactly, step by step.
+/// </summary>
+public sealed class FarBodyParityTests
+{
+    private const int OffLayer = 5;
+
+    // Changes a far volume hears of at once; one moved by code is met where it went when the play comes near.
+    public static TheoryData<string> StaticChanges => ["layer", "trigger flag", "rules", "switched off", "destroyed", "resized"];
+
+    [Theory]
+    [MemberData(nameof(StaticChanges))]
+    public void A_far_trigger_pair_hears_of_a_change_made_while_it_rests_as_it_would_stepping(string change)
+    {
+        var near = PlayStatic(change, focusNear: true);
+        var everywhere = PlayStatic(change, focusNear: false);
+        Assert.Equal(everywhere, near);
+        Assert.Equal(2, near.Zone.Count);
+        Assert.EndsWith("leave:Visitor", near.Zone[1]);
+    }
+
+    public static TheoryData<string> SleeperChanges => ["moved by code", "pushed", "velocity set", "woken", "knocked by another", "the play comes near"];
+
+    [Theory]
+    [MemberData(nameof(SleeperChanges))]
+    public void A_far_sleeping_body_changed_or_knocked_while_far_moves_as_it_would_stepping(string change)
+    {
+        var near = PlaySleeper(change, focusNear: true);
+        var everywhere = PlaySleeper(change, focusNear: false);
+        Assert.True(near.Slept, "the sleeper should have gone to sleep, or this test proves less");
+        Assert.Equal(everywhere, near);
+    }
+
+    private sealed record StaticRun(List<string> Zone, List<string> Visitor)
+    {
+        public bool Equals(StaticRun? other) => other is not null && Zone.SequenceEqual(other.Zone) && Visitor.SequenceEqual(other.Visitor);
+
+        public override int GetHashCode() => Zone.Count;
+
+        public override string ToString() => $"zone [{string.Join(", ", Zone)}] visitor [{string.Join(", ", Visitor)}]";
+    }
+
+    private static StaticRun PlayStatic(string change, bool focusNear)
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        var zone = h.Box("Zone", new Vector3(0f, 0f, 200f), new Vector3(2f, 2f, 2f), trigger: true);
+        var visitor = h.Box("Visitor", new Vector3(0.5f, 0f, 200f));
+        h.Physics.CollisionMatrix.Set(0, OffLayer, false);
+        var zoneHeard = new List<string>();
+        var visitorHeard = new List<string>();
+        zone.Log().WhenEntered = other => zoneHeard.Add($"{h.Physics.StepCount} enter:{other.GameObject.Name}");
+        zone.Log().WhenLeft = other => zoneHeard.Add($"{h.Physics.StepCount} leave:{other.GameObject.Name}");
+        visitor.Log().WhenEntered = other => visitorHeard.Add($"{h.Physics.StepCount} enter:{other.GameObject.Name}");
+        visitor.Log().WhenLeft = other => visitorHeard.Add($"{h.Physics.StepCount} leave:{other.GameObject.Name}");
+        h.RunSteps(2);
+        if (focusNear)
+        {
+            h.Physics.Focus = player.Transform;
+            h.Physics.FocusRadius = 30f;
+        }
+        h.RunSteps(3);
+        switch (change)
+        {
+            case "layer":
+                visitor.Layer = OffLayer;
+                break;
+            case "trigger flag":
+                zone.GetComponent<BoxCollider>()!.IsTrigger = false;
+                break;
+            case "rules":
+                h.Physics.CollisionMatrix.Set(0, 0, false);
+                break;
+            case "switched off":
+                visitor.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            case "destroyed":
+                h.Runtime.Destroy(visitor);
+                break;
+            case "resized":
+                visitor.GetComponent<BoxCollider>()!.Size = new Vector3(0.1f, 0.1f, 0.1f);
+                visitor.Transform.Position = new Vector3(5f, 0f, 200f);
+                break;
+        }
+        h.RunSteps(3);
+        return new StaticRun(zoneHeard, visitorHeard);
+    }
+
+    private sealed record SleeperRun(bool Slept, string Steps)
+    {
+        public override string ToString() => Steps;
+    }
+
+    private static SleeperRun PlaySleeper(string change, bool focusNear)
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        h.Box("Ground", new Vector3(0f, -0.5f, 200f), new Vector3(10f, 1f, 10f));
+        var sleeper = h.Box("Sleeper", new Vector3(0f, 0.6f, 200f), motion: Motion.Dynamic);
+        var body = sleeper.GetComponent<Rigidbody>()!;
+        if (focusNear)
+        {
+            h.Physics.Focus = player.Transform;
+            h.Physics.FocusRadius = 30f;
+        }
+        h.RunSteps(50 * 6);
+        bool slept = body.IsSleeping;
+        switch (change)
+        {
+            case "moved by code":
+                sleeper.Transform.Position += new Vector3(1f, 2f, 0f);
+                break;
+            case "pushed":
+                body.AddForce(new Vector3(0f, 3f, 1f), ForceMode.Impulse);
+                break;
+            case "velocity set":
+                body.Velocity = new Vector3(2f, 1f, 0f);
+                break;
+            case "woken":
+                body.WakeUp();
+                break;
+            case "the play comes near":
+                player.Transform.Position = new Vector3(0f, 0f, 195f);
+                break;
+            case "knocked by another":
+                var ball = h.Sphere("Ball", new Vector3(0f, 3f, 200f), radius: 0.3f, motion: Motion.Dynamic);
+                ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, -8f, 0f);
+                break;
+        }
+        var steps = new System.Text.StringBuilder();
+        for (int i = 0; i < 50; i++)
+        {
+            h.RunSteps(1);
+            steps.Append(i).Append(' ').Append(sleeper.Transform.Position).Append(' ').Append(sleeper.Transform.Rotation)
+                .Append(' ').Append(sleeper.Log().Entries.Count).Append('\n');
+        }
+        return new SleeperRun(slept, steps.ToString());
+    }
+}
