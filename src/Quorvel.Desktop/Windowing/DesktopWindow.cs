@@ -175,9 +175,10 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_open)
             throw new InvalidOperationException("A window is open already; Raylib has one per process.");
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.WhyNoDisplay(out var probe) is { } why)
             throw new WindowUnavailableException(why);
-        return new DesktopWindow(options, log);
+        using (probe)
+            return new DesktopWindow(options, log);
     }
 
     /// <summary>Opens a window, runs <paramref name="runtime"/> in it until it is closed or the frame limit is reached, and closes it.</summary>
