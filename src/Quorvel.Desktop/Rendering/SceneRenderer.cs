@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticlePass _particles;
     private readonly CacheWarmer _warmer;
     private long _frame;
+    private int _shadersPrepared;
 
     /// <summary>Loads the shader, the font and the caches; call after the window is open.</summary>
     public SceneRenderer(ILog log)
@@ -59,11 +60,32 @@ public sealed class SceneRenderer : IDisposable
         set => _collector.PoseOverride = value;
     }
 
+    /// <summary>
+    /// Called once the world (sky, meshes, particles, world labels) is drawn and before the widgets are: the window
+    /// resolves its multisampled framebuffer here, so the canvases are drawn straight into the window.
+    /// </summary>
+    public Action? WorldDrawn { get; set; }
+
     /// <summary>What the last frame drew: the measuring command builds its bare comparison loop from these.</summary>
     public RenderCounts LastCounts { get; private set; }
 
     /// <summary>Meshes on the graphics card now.</summary>
     public int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>
+    /// Compiles one more kind of the mesh shader ahead of its first use (textured or not, lit or not, painted or
+    /// not); false once every kind is. The window calls it while the game loads, so a level's first frame does not
+    /// wait on the GL compiling them.
+    /// </summary>
+    public bool PrepareNextShader()
+    {
+        const int kinds = 8;
+        if (_shadersPrepared >= kinds)
+            return false;
+        int kind = _shadersPrepared++;
+        _shader.Prepare(textured: (kind & 1) != 0, lit: (kind & 2) != 0, painted: (kind & 4) != 0);
+        return true;
+    }
 
     /// <summary>Draws <paramref name="scene"/> (nothing but the bars when null) between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene? scene, CanvasViewport viewport)
@@ -90,6 +112,7 @@ public sealed class SceneRenderer : IDisposable
             _worldText.Draw(_collector.Texts, camera, viewport, _text);
             Raylib.EndScissorMode();
         }
+        WorldDrawn?.Invoke();
         _widgets.Draw(_collector.Canvases, viewport);
         LastCounts = new RenderCounts(_collector.Meshes.Count, _text.Blocks, _text.TextDraws, camera is null ? 0 : _meshPass.Culled);
         _text.EndFrame();

@@ -6,75 +6,76 @@ namespace Quorvel.Desktop.Windowing;
 /// Asks the X server for a connection before Raylib opens the window. Raylib only warns when its windowing layer
 /// cannot start and then goes on to set up OpenGL without a context, which kills the process (a segmentation
 /// fault) instead of letting the game say that there is no display.
+/// The connection is held until the window is open: an X server started without <c>-noreset</c> (as xvfb-run
+/// starts one) resets when its last client leaves, and drops the connections made during the reset, so a probe
+/// closed just before the window's own connection would make the window fail now and then (more often on a busy
+/// machine). A probe that meets such a reset tries again for a moment.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    // An X server without -noreset starts itself afresh when its last client leaves, and for that moment it drops
-    // new connections. The probe is often the only client (a virtual display made for this run), so it asks again
-    // a few times before it says the display does not answer, and keeps its own connection open until the window's
-    // is made: closing it first would start that reset just as Raylib connects.
-    private const int Attempts = 5;
-    private const int PauseBetweenAttemptsMs = 100;
+    private const int Attempts = 40;
+    private const int WaitBetweenMs = 25;
+
+    private static nint _library;
+    private static delegate* unmanaged<nint, nint> _open;
+    private static delegate* unmanaged<nint, int> _close;
 
     /// <summary>
     /// Why no window can be opened on this machine, or null when a display answered (or when the probe cannot tell:
-    /// not Linux, Wayland only, or no X library to ask, in which case Raylib is left to try). When a display
-    /// answered, <paramref name="held"/> keeps the connection until it is disposed, once the window is open.
+    /// not Linux, Wayland only, or no X library to ask, in which case Raylib is left to try). When one answered,
+    /// <paramref name="held"/> keeps its connection until disposed: dispose it once the window is open.
     /// </summary>
-    public static string? WhyNoDisplay(out HeldDisplay held)
+    public static string? WhyNoDisplay(out IDisposable? held)
     {
-        held = default;
+        held = null;
         if (!OperatingSystem.IsLinux())
             return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display: DISPLAY is not set" : null;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out nint library))
+        if (!LoadX11())
             return null;
-        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out nint close))
+        using var pause = new ManualResetEventSlim(false);
+        for (int attempt = 0; attempt < Attempts; attempt++)
         {
-            NativeLibrary.Free(library);
-            return null;
-        }
-        for (int attempt = 1; attempt <= Attempts; attempt++)
-        {
-            nint connection = ((delegate* unmanaged<nint, nint>)open)(0);
+            nint connection = _open(0);
             if (connection != 0)
             {
-                held = new HeldDisplay(library, close, connection);
+                held = new Connection(connection);
                 return null;
             }
-            if (attempt < Attempts)
-            {
-#pragma warning disable RS0030 // Before any window or game loop exists: nothing else waits on this thread.
-                Thread.Sleep(PauseBetweenAttemptsMs);
-#pragma warning restore RS0030
-            }
+            // A server in the middle of a reset answers again within a few milliseconds; one that is not there
+            // does not, and the game says so after about a second.
+            pause.Wait(WaitBetweenMs);
         }
-        NativeLibrary.Free(library);
         return $"the display {display} does not answer";
     }
 
-    /// <summary>The probe's connection to the X server, closed once the window has one of its own.</summary>
-    public readonly struct HeldDisplay : IDisposable
+    /// <summary>The X library stays loaded once asked: the window's own layer loads it too, and Xlib is not made to be unloaded.</summary>
+    private static bool LoadX11()
     {
-        private readonly nint _library;
-        private readonly nint _close;
-        private readonly nint _connection;
+        if (_library != 0)
+            return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint library))
+            return false;
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out nint close))
+            return false;
+        _open = (delegate* unmanaged<nint, nint>)open;
+        _close = (delegate* unmanaged<nint, int>)close;
+        _library = library;
+        return true;
+    }
 
-        internal HeldDisplay(nint library, nint close, nint connection)
-        {
-            _library = library;
-            _close = close;
-            _connection = connection;
-        }
+    private sealed class Connection(nint display) : IDisposable
+    {
+        private nint _display = display;
 
         public void Dispose()
         {
-            if (_connection == 0)
+            if (_display == 0)
                 return;
-            ((delegate* unmanaged<nint, int>)_close)(_connection);
-            NativeLibrary.Free(_library);
+            _ = _close(_display);
+            _display = 0;
         }
     }
 }
