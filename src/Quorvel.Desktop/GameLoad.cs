@@ -35,6 +35,7 @@ internal static class GameLoad
             Console.Error.WriteLine(e.Message);
             return new Outcome(null, ExitCodes.BadContent);
         }
+        StartMarks.Write(options, "levels read");
         if (replay is not null && replay.Header.Build != build)
         {
             Console.Error.WriteLine($"The replay {options.Replay} was recorded by another build of the game (its code or level files differ), so it would not play the same; record it again with this build.");
@@ -58,6 +59,7 @@ internal static class GameLoad
                 session.HotReload = new Designer.LevelHotReload(runtime, scenes, services.Log);
             // The boot scene opens the saved level; --level skips it and opens the one asked for.
             runtime.Scenes.LoadNow(level ?? 0);
+            StartMarks.Write(options, "first scene built");
             return new Outcome(new LoadedGame(runtime, session), ExitCodes.Ok);
         }
         catch

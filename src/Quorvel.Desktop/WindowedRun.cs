@@ -40,6 +40,7 @@ internal static class WindowedRun
             ScreenshotPath = options.Screenshot,
             ShowLoadingFrame = true,
             LoadingFrameShown = options.StartMarks ? () => Console.Out.WriteLine(LoadingFrameMark) : null,
+            StageReached = options.StartMarks ? stage => StartMarks.Write(options, stage) : null,
         };
         // The preferences were read above: from here on only the load touches the services until it is done.
         var loading = Task.Run(() => GameLoad.Load(load));
@@ -71,6 +72,7 @@ internal static class WindowedRun
             }
             // Done, or closed while loading: the load is let finish, so the data folder is left as it would be.
             var (game, code) = loading.GetAwaiter().GetResult();
+            StartMarks.Write(options, "load taken up");
             if (game is null || closed)
             {
                 game?.Dispose();

@@ -55,6 +55,8 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
             o.WriteLine($"  {(s.FirstFrameIsLoading ? "first frame on screen (the game's: loading)" : "first frame on screen"),-44} {F(s.GameMs, 0),7} {F(s.BareMs, 0),7} {F(s.Ratio, 2),6}");
             o.WriteLine($"  {"first frame of the game itself",-44} {F(s.GameFrameMs, 0),7} {F(s.BareMs, 0),7} {F(s.GameFrameRatio, 2),6}");
             o.WriteLine($"  {"whole process (--frames 1, to its exit)",-44} {F(s.GameExitMs, 0),7} {F(s.BareExitMs, 0),7} {F(s.ExitRatio, 2),6}");
+            if (s.Stages is { Count: > 0 } stages)
+                o.WriteLine($"  the game's stages (median ms): {string.Join(", ", stages.Select(t => $"{t.Name} {F(t.Ms, 0)}"))}");
             o.WriteLine($"  (game: {s.Game})");
         }
     }
@@ -96,7 +98,10 @@ internal sealed record WindowResult(int Width, int Height, string Level, int Fra
 /// The start figures: the first frame on screen (<see cref="FirstFrameIsLoading"/> when the game's is its loading
 /// frame), the first frame of the game itself and the whole process, each against the bare hello-window.
 /// </summary>
-internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio, string Game, bool FirstFrameIsLoading, double GameFrameMs, double GameFrameRatio, double GameExitMs, double BareExitMs, double ExitRatio);
+internal sealed record StartResult(int Runs, double GameMs, double BareMs, double Ratio, string Game, bool FirstFrameIsLoading, double GameFrameMs, double GameFrameRatio, double GameExitMs, double BareExitMs, double ExitRatio, IReadOnlyList<StartStage>? Stages = null);
+
+/// <summary>A line the game wrote on its way to the first frame (<c>--start-marks</c>) and when it came, median ms from the process start.</summary>
+internal sealed record StartStage(string Name, double Ms);
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
 [JsonSerializable(typeof(BenchFigures))]

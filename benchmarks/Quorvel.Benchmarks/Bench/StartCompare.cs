@@ -51,13 +51,21 @@ internal static class StartCompare
                 GameFrameRatio: Ratio(GameFrame, BareFrame),
                 GameExitMs: Median(games.Select(g => g.ExitMs).ToList()),
                 BareExitMs: Median(bares.Select(b => b.ExitMs).ToList()),
-                ExitRatio: Ratio(g => g.ExitMs, b => b.ExitMs));
+                ExitRatio: Ratio(g => g.ExitMs, b => b.ExitMs),
+                Stages: Stages(games));
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
     }
+
+    /// <summary>Every mark the game wrote in each of its runs, with its median time, in the order they came.</summary>
+    private static List<StartStage> Stages(List<Timing> games) =>
+        [.. games.SelectMany(g => g.Marks.Keys).Distinct()
+            .Where(mark => games.All(g => g.Marks.ContainsKey(mark)))
+            .Select(mark => new StartStage(mark["start: ".Length..], Median(games.Select(g => g.Marks[mark]).ToList())))
+            .OrderBy(stage => stage.Ms)];
 
     /// <summary>When each mark line came, and when the process ended, in ms from its start.</summary>
     private sealed record Timing(Dictionary<string, double> Marks, double ExitMs);

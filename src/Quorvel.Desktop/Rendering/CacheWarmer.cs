@@ -12,6 +12,7 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal sealed class CacheWarmer(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures, GpuPaintMaskCache paintMasks)
 {
+    private readonly List<string> _names = [];
     private Scene? _warmed;
 
     /// <summary>Warms the caches for <paramref name="scene"/> the first time it is drawn.</summary>
@@ -21,8 +22,36 @@ internal sealed class CacheWarmer(LitShader shader, GpuMeshCache meshes, GpuText
             return;
         _warmed = scene;
         var roots = scene.Roots;
+        // The textures first, all together: their pixels are painted side by side on the processor's cores.
+        _names.Clear();
+        for (int i = 0; i < roots.Count; i++)
+            GatherTextures(roots[i].Transform);
+        textures.Prepare(_names);
         for (int i = 0; i < roots.Count; i++)
             Visit(roots[i].Transform, frame);
+    }
+
+    private void GatherTextures(Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer renderer:
+                    foreach (var material in renderer.SharedMaterials)
+                    {
+                        if (material?.Texture is { } texture)
+                            _names.Add(texture);
+                    }
+                    break;
+                case Image image when (image.Material?.Texture ?? image.Sprite) is { } name:
+                    _names.Add(name);
+                    break;
+            }
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+            GatherTextures(transform.GetChild(i));
     }
 
     private void Visit(Transform transform, long frame)
@@ -52,6 +81,8 @@ internal sealed class CacheWarmer(LitShader shader, GpuMeshCache meshes, GpuText
         {
             if (mesh.Indices.Length > 0)
                 meshes.Get(mesh, frame);
+            for (var coarser = mesh.LowDetail; coarser is not null; coarser = coarser.LowDetail)
+                meshes.Get(coarser, frame);
             return;
         }
         for (int i = 0; i < mesh.Surfaces.Count; i++)

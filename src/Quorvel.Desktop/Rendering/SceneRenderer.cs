@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticlePass _particles;
     private readonly CacheWarmer _warmer;
     private long _frame;
+    private int _shadersPrepared;
 
     /// <summary>Loads the shader, the font and the caches; call after the window is open.</summary>
     public SceneRenderer(ILog log)
@@ -59,13 +60,37 @@ public sealed class SceneRenderer : IDisposable
         set => _collector.PoseOverride = value;
     }
 
+    /// <summary>
+    /// Called once the world (sky, meshes, particles, world labels) is drawn and before the widgets are: the window
+    /// resolves its multisampled framebuffer here, so the canvases are drawn straight into the window.
+    /// </summary>
+    public Action? WorldDrawn { get; set; }
+
     /// <summary>What the last frame drew: the measuring command builds its bare comparison loop from these.</summary>
     public RenderCounts LastCounts { get; private set; }
 
     /// <summary>Meshes on the graphics card now.</summary>
     public int UploadedMeshCount => _meshes.Count;
 
-    /// <summary>Draws <paramref name="scene"/> (nothing but the bars when null) between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Compiles one more kind of the mesh shader ahead of its first use (textured or not, lit or not, painted or
+    /// not); false once every kind is. The window calls it while the game loads, so a level's first frame does not
+    /// wait on the GL compiling them.
+    /// </summary>
+    public bool PrepareNextShader()
+    {
+        const int kinds = 8;
+        if (_shadersPrepared >= kinds)
+            return false;
+        int kind = _shadersPrepared++;
+        _shader.Prepare(textured: (kind & 1) != 0, lit: (kind & 2) != 0, painted: (kind & 4) != 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Clears the frame and draws <paramref name="scene"/> (nothing but the bars when null) between BeginDrawing and
+    /// EndDrawing; what is drawn before it in the frame is cleared away.
+    /// </summary>
     public void Draw(Scene? scene, CanvasViewport viewport)
     {
         _frame++;
@@ -73,15 +98,14 @@ public sealed class SceneRenderer : IDisposable
         _warmer.WarmFor(scene, _frame);
         _collector.Collect(scene);
         var camera = _collector.Camera;
-        if (camera is null)
+        // The frame is cleared here, to the sky's colour where the picture fills the target, else to the bars'.
+        bool skyCleared = camera is not null && SkyBackdrop.CoversTarget(viewport);
+        Raylib.ClearBackground((skyCleared ? SkyBackdrop.HorizonColour(camera!) : Settings.BarColor).ToRaylib());
+        if (camera is not null)
         {
-            Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Settings.BarColor.ToRaylib());
-        }
-        else
-        {
-            SkyBackdrop.Draw(camera, viewport, Settings);
+            SkyBackdrop.Draw(camera, viewport, Settings, skyCleared);
             WorldView.Begin(camera, viewport);
-            _meshPass.Draw(_collector, camera, Settings, _frame);
+            _meshPass.Draw(_collector, camera, Settings, _frame, viewport.Height);
             _flatText.Draw(_collector.FlatTexts, _text);
             _particles.Draw(_collector.Emitters, camera);
             WorldView.End();
@@ -90,6 +114,7 @@ public sealed class SceneRenderer : IDisposable
             _worldText.Draw(_collector.Texts, camera, viewport, _text);
             Raylib.EndScissorMode();
         }
+        WorldDrawn?.Invoke();
         _widgets.Draw(_collector.Canvases, viewport);
         LastCounts = new RenderCounts(_collector.Meshes.Count, _text.Blocks, _text.TextDraws, camera is null ? 0 : _meshPass.Culled);
         _text.EndFrame();

@@ -26,12 +26,16 @@ public sealed class DesktopWindow : IDisposable
     private bool _disposed;
     private LoadingScreen? _loading;
     private double _loadingFrameAt;
+    private MultisampledTarget? _samples;
 
     private DesktopWindow(WindowOptions options, ILog log)
     {
         _options = options;
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialiasing)
+        // The window itself is asked for multisampling only where no framebuffer of our own can be made for it
+        // once the loading frame is up (asked of the window, it holds that frame back on a software GL).
+        bool ownSamples = options.Antialiasing && MultisampledTarget.Possible;
+        if (options.Antialiasing && !ownSamples)
             flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
@@ -41,6 +45,7 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened: no display, or no OpenGL 3.3 driver.");
         _open = true;
+        options.StageReached?.Invoke("window open");
         Raylib.SetWindowMinSize(180, 320);
         if (options.Position is { } position && OnAMonitor(position.X, position.Y))
             Raylib.SetWindowPosition(position.X, position.Y);
@@ -55,13 +60,22 @@ public sealed class DesktopWindow : IDisposable
                 ShowLoadingFrame();
                 options.LoadingFrameShown?.Invoke();
             }
+            if (ownSamples)
+            {
+                _samples = MultisampledTarget.TryCreate(log);
+                options.StageReached?.Invoke("multisampling set up");
+            }
             Renderer = new SceneRenderer(log);
+            options.StageReached?.Invoke("renderer loaded");
+            if (_samples is { } samples)
+                Renderer.WorldDrawn = samples.Resolve;
             if (options.FullScreen)
                 FullScreen = true;
         }
         catch
         {
             _loading?.Dispose();
+            _samples?.Dispose();
             Raylib.CloseWindow();
             _open = false;
             throw;
@@ -144,8 +158,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>
     /// Keeps the loading frame up while the content loads (the window was opened with
     /// <see cref="WindowOptions.ShowLoadingFrame"/>): draws it anew once a sixtieth of a second has passed since the
-    /// last, and between those only takes the window's events, so the window keeps answering and the caller can
-    /// look at its load as often as it likes.
+    /// last, and between those takes the window's events and compiles one kind of the mesh shader ahead (a few
+    /// milliseconds each) until all are, so the window keeps answering, the caller can look at its load as often as
+    /// it likes, and the level's first frame finds its shaders ready.
     /// </summary>
     public void KeepLoadingFrameUp()
     {
@@ -155,6 +170,7 @@ public sealed class DesktopWindow : IDisposable
         if (Raylib.GetTime() - _loadingFrameAt < 1.0 / 60.0)
         {
             Raylib.PollInputEvents();
+            Renderer.PrepareNextShader();
             return;
         }
         ShowLoadingFrame();
@@ -175,9 +191,14 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_open)
             throw new InvalidOperationException("A window is open already; Raylib has one per process.");
-        if (DisplayProbe.WhyNoDisplay() is { } why)
-            throw new WindowUnavailableException(why);
-        return new DesktopWindow(options, log);
+        var why = DisplayProbe.WhyNoDisplay(out var held);
+        using (held)
+        {
+            if (why is not null)
+                throw new WindowUnavailableException(why);
+            // The probe's connection is let go only once the window holds its own (see DisplayProbe).
+            return new DesktopWindow(options, log);
+        }
     }
 
     /// <summary>Opens a window, runs <paramref name="runtime"/> in it until it is closed or the frame limit is reached, and closes it.</summary>
@@ -217,6 +238,8 @@ public sealed class DesktopWindow : IDisposable
             FrameStarting?.Invoke(runtime);
             runtime.RunFrame(FrameTime?.Invoke() ?? StallGuard.SimulationStep(Raylib.GetFrameTime()));
             frames++;
+            if (frames == 1)
+                _options.StageReached?.Invoke("first game frame run");
             bool last = (_options.FrameLimit > 0 && frames >= _options.FrameLimit) || StopWhen?.Invoke() == true;
             DrawFrame(runtime, screenshot: last ? _options.ScreenshotPath : null);
             FrameShown?.Invoke(frames);
@@ -240,6 +263,7 @@ public sealed class DesktopWindow : IDisposable
         _disposed = true;
         _loading?.Dispose();
         Renderer.Dispose();
+        _samples?.Dispose();
         Raylib.CloseWindow();
         _open = false;
     }
@@ -247,8 +271,10 @@ public sealed class DesktopWindow : IDisposable
     private void DrawFrame(GameRuntime runtime, string? screenshot)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.Settings.BarColor.ToRaylib());
+        _samples?.Begin();
         Renderer.Draw(runtime.Scenes.ActiveScene, Shaken(Viewport));
+        // Resolved as soon as the world is drawn (the renderer calls back); here too, for a frame drawn without one.
+        _samples?.Resolve();
         DrawingOverlay?.Invoke(Viewport);
         if (screenshot is not null)
             ScreenCapture.SavePng(screenshot);

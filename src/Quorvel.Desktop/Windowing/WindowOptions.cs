@@ -30,6 +30,9 @@ public sealed record WindowOptions
     /// <summary>Called once the first loading frame is on screen.</summary>
     public Action? LoadingFrameShown { get; init; }
 
+    /// <summary>Called with the name of each stage of the window's opening as it is passed (the start-up's marks).</summary>
+    public Action<string>? StageReached { get; init; }
+
     /// <summary>Frames per second to pace to; null follows the game clock's target frame rate, 0 runs unpaced.</summary>
     public int? TargetFps { get; init; }
 

@@ -20,6 +20,8 @@ internal static partial class DisplayProbe
 {
     // Asked once per process, before any window opens: the runner builds attributes again while tests run, and a
     // second X connection made then, from another thread, would race the window's own.
+    private static IntPtr _heldConnection;
+
     private static readonly Lazy<string?> _reason = new(Probe, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Null when a display answers; otherwise why there is none.</summary>
@@ -37,7 +39,9 @@ internal static partial class DisplayProbe
             var connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero)
                 return $"No display: the X server at DISPLAY={display} does not answer.";
-            _ = XCloseDisplay(connection);
+            // Held for the whole run: an X server started by xvfb-run resets when its last client leaves and drops
+            // the connections made meanwhile, so a window opened just after another closed would fail now and then.
+            _heldConnection = connection;
             return null;
         }
         catch (DllNotFoundException)
@@ -49,6 +53,4 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
