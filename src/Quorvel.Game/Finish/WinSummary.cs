@@ -23,6 +23,17 @@ public sealed class WinSummary : Component
 
     protected override void OnFirstStart() => _player = FindObjectOfType<PlayerController>();
 
+    // "+1.2K", written when drawn into the drawer's own letters: the count rising in the window makes no strings.
+    private static readonly NumberWriter _writeEarned = static (double count, Span<char> destination, out int written) =>
+    {
+        written = 0;
+        if (destination.Length < 1 || !Core.Quorvel.TryAbbreviateNumber((float)count, "0", destination[1..], out int digits))
+            return false;
+        destination[0] = '+';
+        written = digits + 1;
+        return true;
+    };
+
     private void Show()
     {
         var data = PersistData.Instance;
@@ -42,7 +53,7 @@ public sealed class WinSummary : Component
             .SetEase(Ease.OutCubic)
             .OnUpdate(() =>
             {
-                earned.ShowNumber(shown, static count => "+" + Core.Quorvel.AbbreviateNumber((float)count, "0"));
+                earned.ShowNumber(shown, _writeEarned);
                 Presentation.Sound.SoundDirector.InstanceOrNull?.PlayCountTick(target > 0f ? shown / target : 1f);
             });
     }
