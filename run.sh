@@ -23,6 +23,6 @@ dotnet publish src/Quorvel.Desktop -c Release -r linux-x64 --self-contained fals
 game=(dotnet src/Quorvel.Desktop/bin/Release/published/quorvel.dll "$@")
 if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]] && [[ " $* " != *" validate "* ]] && [[ " $* " != *" balance "* ]] && command -v xvfb-run >/dev/null; then
   # No screen here: draw into a virtual one (useful with --frames and --screenshot).
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${game[@]}"
 fi
 exec "${game[@]}"

@@ -25,8 +25,6 @@ dotnet build Quorvel.slnx -c Release -warnaserror -nologo -v quiet
 
 run_tests=(dotnet test Quorvel.slnx -c Release --no-build --nologo --blame-hang-timeout 5m)
 if command -v xvfb-run >/dev/null; then
-  # -noreset: the server stays as it is when its last client leaves, so a window opened just after another closed
-  # is not met by a reset that drops its connection.
   xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${run_tests[@]}"
 else
   "${run_tests[@]}"

@@ -81,6 +81,8 @@ internal sealed class CacheWarmer(LitShader shader, GpuMeshCache meshes, GpuText
         {
             if (mesh.Indices.Length > 0)
                 meshes.Get(mesh, frame);
+            for (var coarser = mesh.LowDetail; coarser is not null; coarser = coarser.LowDetail)
+                meshes.Get(coarser, frame);
             return;
         }
         for (int i = 0; i < mesh.Surfaces.Count; i++)

@@ -28,6 +28,7 @@ internal sealed class MeshPass
     private readonly GpuPaintMaskCache _paintMasks;
     private readonly BlobShadows _shadows;
     private readonly List<(float Distance, MeshDraw Draw)> _blended = new(512);
+    private MeshDetail _detail;
 
     public MeshPass(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures, GpuPaintMaskCache paintMasks)
     {
@@ -41,10 +42,11 @@ internal sealed class MeshPass
     /// <summary>Meshes of the last frame left out as outside the view.</summary>
     public int Culled { get; private set; }
 
-    public void Draw(SceneCollector scene, Camera camera, RenderSettings settings, long frame)
+    public void Draw(SceneCollector scene, Camera camera, RenderSettings settings, long frame, int viewportHeight)
     {
         var lightDirection = SetSceneUniforms(scene.Light, camera, settings);
         var eye = camera.Transform.Position;
+        _detail = new MeshDetail(eye, camera.FieldOfView, viewportHeight);
         var viewProjection = Engine.Rendering.ClipSpace.ViewProjection(camera);
         _blended.Clear();
         Culled = 0;
@@ -92,7 +94,7 @@ internal sealed class MeshPass
         var mesh = draw.Mesh;
         if (mesh.Indices.Length == 0)
             return;
-        var gpu = _meshes.Get(mesh, frame);
+        var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame);
         var material = draw.Material;
         // A mirrored object turns its triangles inside out; culling the other side keeps its outside visible.
         bool mirrored = ClipSpace.Mirrors(draw.Model);

@@ -87,7 +87,10 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws <paramref name="scene"/> (nothing but the bars when null) between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Clears the frame and draws <paramref name="scene"/> (nothing but the bars when null) between BeginDrawing and
+    /// EndDrawing; what is drawn before it in the frame is cleared away.
+    /// </summary>
     public void Draw(Scene? scene, CanvasViewport viewport)
     {
         _frame++;
@@ -95,15 +98,14 @@ public sealed class SceneRenderer : IDisposable
         _warmer.WarmFor(scene, _frame);
         _collector.Collect(scene);
         var camera = _collector.Camera;
-        if (camera is null)
+        // The frame is cleared here, to the sky's colour where the picture fills the target, else to the bars'.
+        bool skyCleared = camera is not null && SkyBackdrop.CoversTarget(viewport);
+        Raylib.ClearBackground((skyCleared ? SkyBackdrop.HorizonColour(camera!) : Settings.BarColor).ToRaylib());
+        if (camera is not null)
         {
-            Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, Settings.BarColor.ToRaylib());
-        }
-        else
-        {
-            SkyBackdrop.Draw(camera, viewport, Settings);
+            SkyBackdrop.Draw(camera, viewport, Settings, skyCleared);
             WorldView.Begin(camera, viewport);
-            _meshPass.Draw(_collector, camera, Settings, _frame);
+            _meshPass.Draw(_collector, camera, Settings, _frame, viewport.Height);
             _flatText.Draw(_collector.FlatTexts, _text);
             _particles.Draw(_collector.Emitters, camera);
             WorldView.End();

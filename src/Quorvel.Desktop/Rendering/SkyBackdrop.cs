@@ -11,12 +11,25 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal static class SkyBackdrop
 {
-    public static void Draw(Camera camera, CanvasViewport viewport, RenderSettings settings)
+    /// <summary>The sky's colour at the horizon, which fills the picture below the gradient.</summary>
+    public static Engine.Color HorizonColour(Camera camera) => camera.BackgroundColor.WithAlpha(1f);
+
+    /// <summary>
+    /// Whether <paramref name="viewport"/> covers the whole target drawn into: the frame's clear can then lay the
+    /// horizon's colour in, which costs the software GL no more than a clear, where a quad over it would cost a second
+    /// pass over every pixel.
+    /// </summary>
+    public static bool CoversTarget(CanvasViewport viewport) =>
+        viewport.X == 0 && viewport.Y == 0 && viewport.Width == Rlgl.GetFramebufferWidth() && viewport.Height == Rlgl.GetFramebufferHeight();
+
+    /// <param name="cleared">The frame was cleared to <see cref="HorizonColour"/>, so only the gradient is left to draw.</param>
+    public static void Draw(Camera camera, CanvasViewport viewport, RenderSettings settings, bool cleared)
     {
-        var horizonColour = camera.BackgroundColor.WithAlpha(1f);
+        var horizonColour = HorizonColour(camera);
         var g = settings.SkyGradient;
         var topColour = new Engine.Color(horizonColour.R * (1f - g * 1.1f), horizonColour.G * (1f - g * 0.8f), horizonColour.B * (1f - g * 0.25f));
-        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, horizonColour.ToRaylib());
+        if (!cleared)
+            Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, horizonColour.ToRaylib());
 
         // The horizon is where a far point straight ahead (level with the camera) lands on the canvas.
         var forward = camera.Transform.Forward;

@@ -272,7 +272,6 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.BeginDrawing();
         _samples?.Begin();
-        Raylib.ClearBackground(Renderer.Settings.BarColor.ToRaylib());
         Renderer.Draw(runtime.Scenes.ActiveScene, Shaken(Viewport));
         // Resolved as soon as the world is drawn (the renderer calls back); here too, for a frame drawn without one.
         _samples?.Resolve();

@@ -40,6 +40,14 @@ public sealed class Mesh
     /// </summary>
     public IReadOnlyList<Mesh> Surfaces { get; private init; } = [];
 
+    /// <summary>
+    /// The same shape cut into fewer divisions (about seven tenths as many), or null; it may carry a coarser one
+    /// still (about half as many). A renderer may draw it instead while the mesh covers so few pixels that the two
+    /// cannot be told apart; it stands for the mesh as first built, so it is not used once the vertices were changed
+    /// in place.
+    /// </summary>
+    public Mesh? LowDetail { get; init; }
+
     /// <summary>Grows whenever the vertex data changed in place.</summary>
     public int Version { get; private set; }
 

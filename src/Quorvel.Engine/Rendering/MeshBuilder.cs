@@ -102,7 +102,7 @@ public sealed class MeshBuilder
             AddTriangleFacingNormals(centre, first + i, first + i + 1);
     }
 
-    public Mesh ToMesh(string name) => new(name, [.. _positions], [.. _normals], [.. _uvs], [.. _indices]);
+    public Mesh ToMesh(string name, Mesh? lowDetail = null) => new(name, [.. _positions], [.. _normals], [.. _uvs], [.. _indices]) { LowDetail = lowDetail };
 
     private void AddTriangleUnlessDegenerate(int a, int b, int c)
     {

@@ -59,7 +59,11 @@ public static partial class Primitives
     /// A box whose edges and corners are rounded with <paramref name="radius"/> (clamped to half the smallest side),
     /// each rounding cut into <paramref name="segments"/> steps. Each face carries the whole texture once.
     /// </summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4)
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4) =>
+        RoundedBox(size, radius, segments,
+            segments >= 3 && radius > 0f ? RoundedBox(size, radius, segments - 1, RoundedBox(size, radius, segments / 2, null)) : null);
+
+    private static Mesh RoundedBox(Vector3 size, float radius, int segments, Mesh? lowDetail)
     {
         var half = size / 2f;
         radius = MathUtil.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
@@ -102,7 +106,7 @@ public static partial class Primitives
                 }
             }
         }
-        return builder.ToMesh("RoundedBox");
+        return builder.ToMesh("RoundedBox", lowDetail);
     }
 
     /// <summary>

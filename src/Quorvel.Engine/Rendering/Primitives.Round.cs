@@ -4,11 +4,31 @@ namespace Quorvel.Engine.Rendering;
 
 public static partial class Primitives
 {
+    /// <summary>Round shapes of this many slices or more also carry coarser versions (<see cref="Mesh.LowDetail"/>).</summary>
+    private const int MinSegmentsWithLowDetail = 12;
+
+    /// <summary>
+    /// The coarser versions of a round shape of <paramref name="segments"/> slices: one of about seven tenths as
+    /// many, carrying one of half as many; null when the shape is coarse already.
+    /// </summary>
+    private static Mesh? Coarser(int segments, Func<int, Mesh?, Mesh> make)
+    {
+        if (segments < MinSegmentsWithLowDetail)
+            return null;
+        return make(segments * 7 / 10, make(segments / 2, null));
+    }
+
+    /// <summary>Rings (or tube slices) in proportion to the slices of a coarser version, keeping a few.</summary>
+    private static int Scaled(int rings, int segments, int coarserSegments) => Math.Max(4, rings * coarserSegments / segments);
+
     /// <summary>
     /// A UV sphere: <paramref name="segments"/> slices around Y and <paramref name="rings"/> bands from pole to pole.
     /// Texture u runs once around, v from the bottom pole (0) to the top (1).
     /// </summary>
-    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16) =>
+        Sphere(radius, segments, rings, Coarser(segments, (s, next) => Sphere(radius, s, Scaled(rings, segments, s), next)));
+
+    private static Mesh Sphere(float radius, int segments, int rings, Mesh? lowDetail)
     {
         var builder = new MeshBuilder();
         builder.AddGrid(Math.Max(3, segments), Math.Max(2, rings), (u, v) =>
@@ -16,11 +36,14 @@ public static partial class Primitives
             var n = SpherePoint(u * MathF.Tau, MathF.PI * (1f - v));
             return (n * radius, n, new Vector2(u, v));
         });
-        return builder.ToMesh("Sphere");
+        return builder.ToMesh("Sphere", lowDetail);
     }
 
     /// <summary>An upright cylinder with flat caps, <paramref name="height"/> tall along Y.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24)
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24) =>
+        Cylinder(radius, height, segments, Coarser(segments, (s, next) => Cylinder(radius, height, s, next)));
+
+    private static Mesh Cylinder(float radius, float height, int segments, Mesh? lowDetail)
     {
         segments = Math.Max(3, segments);
         var builder = new MeshBuilder();
@@ -31,7 +54,7 @@ public static partial class Primitives
         });
         builder.AddDisc(height / 2f, Vector3.UnitY, radius, segments);
         builder.AddDisc(-height / 2f, -Vector3.UnitY, radius, segments);
-        return builder.ToMesh("Cylinder");
+        return builder.ToMesh("Cylinder", lowDetail);
     }
 
     /// <summary>An upright cone, its base at the bottom and its tip <paramref name="height"/> above it.</summary>
@@ -60,7 +83,10 @@ public static partial class Primitives
     /// An upright capsule: a cylinder with half spheres on both ends, <paramref name="height"/> tall in all
     /// (at least twice the radius). Texture v runs from the bottom (0) to the top (1).
     /// </summary>
-    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16)
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16) =>
+        Capsule(radius, height, segments, rings, Coarser(segments, (s, next) => Capsule(radius, height, s, Scaled(rings, segments, s), next)));
+
+    private static Mesh Capsule(float radius, float height, int segments, int rings, Mesh? lowDetail)
     {
         segments = Math.Max(3, segments);
         int capRings = Math.Max(2, rings / 2);
@@ -92,14 +118,18 @@ public static partial class Primitives
                 builder.AddQuad(a, a + 1, a + 1 + stride, a + stride);
             }
         }
-        return builder.ToMesh("Capsule");
+        return builder.ToMesh("Capsule", lowDetail);
     }
 
     /// <summary>
     /// A ring lying flat in the XZ plane around Y: a tube of <paramref name="minorRadius"/> around a circle of
     /// <paramref name="majorRadius"/>. Texture u runs around the ring, v around the tube.
     /// </summary>
-    public static Mesh Torus(float majorRadius = 0.5f, float minorRadius = 0.15f, int majorSegments = 32, int minorSegments = 16)
+    public static Mesh Torus(float majorRadius = 0.5f, float minorRadius = 0.15f, int majorSegments = 32, int minorSegments = 16) =>
+        Torus(majorRadius, minorRadius, majorSegments, minorSegments,
+            Coarser(majorSegments, (s, next) => Torus(majorRadius, minorRadius, s, Scaled(minorSegments, majorSegments, s), next)));
+
+    private static Mesh Torus(float majorRadius, float minorRadius, int majorSegments, int minorSegments, Mesh? lowDetail)
     {
         var builder = new MeshBuilder();
         builder.AddGrid(Math.Max(3, majorSegments), Math.Max(3, minorSegments), (u, v) =>
@@ -109,7 +139,7 @@ public static partial class Primitives
             var n = around * MathF.Cos(tube) + Vector3.UnitY * MathF.Sin(tube);
             return (around * majorRadius + n * minorRadius, n, new Vector2(u, v));
         });
-        return builder.ToMesh("Torus");
+        return builder.ToMesh("Torus", lowDetail);
     }
 
     /// <summary>A flat rectangle standing upright in the XY plane, facing -Z (toward a camera looking along +Z).</summary>

@@ -72,6 +72,44 @@ public class PrimitivesTests
         Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Positions.Length - 1));
     }
 
+    /// <summary>Round shapes with the coarser version they carry for being drawn small.</summary>
+    public static TheoryData<string, Func<Mesh>> ShapesWithLowDetail => new()
+    {
+        { "sphere", () => Primitives.Sphere(0.5f, 20, 14) },
+        { "cylinder", () => Primitives.Cylinder(0.5f, 1f, 20) },
+        { "capsule", () => Primitives.Capsule(0.5f, 2f, 16, 12) },
+        { "torus", () => Primitives.Torus(0.5f, 0.15f, 32, 16) },
+        { "rounded box", () => Primitives.RoundedBox(Vector3.One, 0.12f, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapesWithLowDetail))]
+    public void Coarser_versions_fill_the_same_box_with_fewer_triangles_and_are_sound_closed_shapes(string shape, Func<Mesh> make)
+    {
+        var mesh = make();
+        var fewer = mesh.LowDetail;
+        Assert.NotNull(fewer);
+        var low = fewer.LowDetail;
+        Assert.NotNull(low);
+        Assert.Null(low.LowDetail);
+        Assert.Equal(mesh.Name, low.Name);
+        Assert.True(fewer.Indices.Length < mesh.Indices.Length && low.Indices.Length < fewer.Indices.Length, $"{shape}: each version has fewer triangles");
+        Assert.True(low.Indices.Length * 2 <= mesh.Indices.Length, $"{shape}: {low.Indices.Length / 3} triangles against {mesh.Indices.Length / 3}");
+        AssertClose(mesh.Bounds.Min, low.Bounds.Min, 0.05f, $"{shape} low detail's least corner");
+        AssertClose(mesh.Bounds.Max, low.Bounds.Max, 0.05f, $"{shape} low detail's greatest corner");
+        Assert.True(SignedVolume(low) > 0.9f * SignedVolume(mesh), $"{shape}: the coarser version is turned inside out or shrunk");
+        Assert.All(low.Normals, n => Assert.Equal(1f, n.Length(), 3));
+    }
+
+    [Theory]
+    [InlineData("few slices")]
+    [InlineData("flat")]
+    public void Shapes_already_coarse_or_flat_carry_no_coarser_version(string kind)
+    {
+        var mesh = kind == "flat" ? Primitives.Plane(4f, 4f) : Primitives.Sphere(0.5f, 8, 6);
+        Assert.Null(mesh.LowDetail);
+    }
+
     [Fact]
     public void Sphere_points_lie_on_the_sphere_with_normals_pointing_straight_out()
     {
