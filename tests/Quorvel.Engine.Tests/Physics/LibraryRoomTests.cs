@@ -19,12 +19,15 @@ public sealed class LibraryRoomTests
     [Fact]
     public void Piles_of_moving_bodies_landing_and_parting_allocate_nothing_inside_the_library()
     {
-        // A world's tables are its own: a second world counts what a world of its own grows, after anything the
-        // process does once (its first steps of each kind) happened in the first.
-        long first = LandAndPart();
-        long allocated = first == 0 ? 0 : LandAndPart();
+        // A world's tables are its own: a later world counts what a world of its own grows, after anything the
+        // process does once (its first steps of each kind) happened in the first. Now and then the runtime itself
+        // allocates a few KB once on the thread, at any moment (on a loaded machine twice in a row has been seen):
+        // a world that allocated is played again, up to three in all; one that allocates every time still counts.
+        var counts = new List<long>();
+        for (int play = 0; play < 3 && (counts.Count == 0 || counts[^1] != 0); play++)
+            counts.Add(LandAndPart());
 
-        Assert.Equal(0, allocated);
+        Assert.True(counts[^1] == 0, $"bytes allocated inside the library, play by play: {string.Join(", ", counts)}");
     }
 
     private static long LandAndPart()

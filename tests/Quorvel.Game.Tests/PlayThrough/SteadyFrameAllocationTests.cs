@@ -32,11 +32,13 @@ public sealed class SteadyFrameAllocationTests
     public void Every_phase_of_a_shipped_level_runs_hundreds_of_frames_without_allocating(int buildIndex)
     {
         // Now and then the runtime itself allocates once on the thread, at any moment (a few KB), and a process's
-        // first use of a shared table (a wait of a new length, a type's first copy) may fall in a measured frame:
-        // a level that allocated is played once more from the start, and the second count is the one taken. A frame
-        // that allocates in every play still counts.
+        // first use of a shared table (a wait of a new length, a static lambda's delegate, a type's static fields)
+        // may fall in a measured frame: a level that allocated is played again from the start, up to three plays in
+        // all, and the last count is the one taken. A frame that allocates in every play still counts.
         var first = Play(buildIndex);
-        var play = first.Allocated == 0 ? first : Play(buildIndex);
+        var play = first;
+        for (int again = 0; again < 2 && play.Allocated != 0; again++)
+            play = Play(buildIndex);
 
         Assert.All(_phases, phase =>
             Assert.True(play.Frames.GetValueOrDefault(phase) >= FewestSteadyFrames, $"{phase}: only {play.Frames.GetValueOrDefault(phase)} steady frames"));
