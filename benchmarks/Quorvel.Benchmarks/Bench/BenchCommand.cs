@@ -39,6 +39,12 @@ internal static class BenchCommand
             report.Start = StartCompare.Run(options.StartRuns);
         }
         report.Print(Console.Out);
+        if (options.WindowAllocation)
+        {
+            // Played twice, the first to warm the code up, as the headless levels are.
+            WindowAllocationRun.Play(catalog, levels[^1], options.Seed);
+            WindowAllocationRun.Print(Console.Out, WindowAllocationRun.Play(catalog, levels[^1], options.Seed), catalog.Scenes[levels[^1]].Name);
+        }
         if (sampler is not null)
         {
             Console.Out.WriteLine();

@@ -10,6 +10,9 @@ internal sealed record BenchOptions
     /// <summary>Also sample which types the frames allocate.</summary>
     public bool AllocationTypes { get; init; }
 
+    /// <summary>Also what the window's whole frames allocate by phase, the last level played once in a small window (needs a display).</summary>
+    public bool WindowAllocation { get; init; }
+
     public string? Out { get; init; }
 
     /// <summary>Folder with the build list and level files (default: the shipped content beside this program).</summary>
@@ -38,6 +41,9 @@ internal sealed record BenchOptions
                     break;
                 case "--alloc-types":
                     options = options with { AllocationTypes = true };
+                    break;
+                case "--window-alloc":
+                    options = options with { WindowAllocation = true };
                     break;
                 case "--levels" when Value() is { } list && ParseLevels(list) is { } levels:
                     options = options with { Levels = levels };

@@ -17,7 +17,9 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
 
     private const int MaxEntries = 512;
     private const int MaxRendersPerFrame = 16;
-    private const int SparesMadeAhead = 32;
+    // As many as the cache holds: a busy level's lines (labels shrinking with distance are new lines every frame)
+    // then never make an entry in play.
+    private const int SparesMadeAhead = MaxEntries;
 
     private readonly Dictionary<ulong, Entry> _entries = new(MaxEntries);
     private readonly List<Entry> _pending = new(MaxRendersPerFrame);

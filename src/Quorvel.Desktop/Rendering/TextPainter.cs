@@ -56,13 +56,14 @@ internal sealed unsafe class TextPainter : IDisposable
             return new TextPainter(Raylib.GetFontDefault(), ownsFont: false);
         }
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = FontAtlas.Load(path, AtlasSize, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
+            if (font.GlyphCount > 0)
+                Raylib.UnloadFont(font);
             log.Warning($"The font {path} could not be read; text is drawn in Raylib's small built-in font.");
             return new TextPainter(Raylib.GetFontDefault(), ownsFont: false);
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new TextPainter(font, ownsFont: true);
     }
