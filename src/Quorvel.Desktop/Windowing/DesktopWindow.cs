@@ -62,7 +62,7 @@ public sealed class DesktopWindow : IDisposable
             }
             if (ownSamples)
             {
-                _samples = MultisampledTarget.TryCreate(log);
+                _samples = MultisampledTarget.TryCreate(log, options.MultisampleOnSoftwareGl);
                 options.StageReached?.Invoke("multisampling set up");
             }
             Renderer = new SceneRenderer(log);

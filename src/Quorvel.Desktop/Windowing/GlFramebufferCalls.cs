@@ -22,12 +22,14 @@ internal sealed unsafe class GlFramebufferCalls
     public const int ColorBufferBit = 0x4000;
     public const int Nearest = 0x2600;
     public const int NoError = 0;
+    public const int Renderer = 0x1F01;
 
     // The libraries that hand out GL entry points on X11: the vendor-neutral GLX first, then the classic libGL.
     private static readonly string[] _libraries = ["libGLX.so.0", "libGL.so.1"];
 
     public delegate* unmanaged<int, int*, void> GetIntegerv;
     public delegate* unmanaged<int> GetError;
+    public delegate* unmanaged<int, byte*> GetString;
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
     public delegate* unmanaged<int, uint, void> BindFramebuffer;
@@ -82,6 +84,7 @@ internal sealed unsafe class GlFramebufferCalls
         {
             GetIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv"),
             GetError = (delegate* unmanaged<int>)Find("glGetError"),
+            GetString = (delegate* unmanaged<int, byte*>)Find("glGetString"),
             GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenFramebuffers"),
             DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteFramebuffers"),
             BindFramebuffer = (delegate* unmanaged<int, uint, void>)Find("glBindFramebuffer"),
@@ -99,5 +102,12 @@ internal sealed unsafe class GlFramebufferCalls
             return null;
         }
         return calls;
+    }
+
+    /// <summary>The name the GL gives its renderer (GL_RENDERER), or an empty string.</summary>
+    public string RendererName()
+    {
+        byte* name = GetString(Renderer);
+        return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
     }
 }

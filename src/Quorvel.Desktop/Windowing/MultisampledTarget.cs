@@ -37,10 +37,20 @@ internal sealed unsafe class MultisampledTarget : IDisposable
     /// <summary>Whether frames are drawn into it now (false after the window grew to a size it could not be made at).</summary>
     public bool Active => _framebuffer != 0;
 
-    /// <summary>Makes the framebuffer for the window's present size; null (with a warning in the log) where the GL cannot.</summary>
-    public static MultisampledTarget? TryCreate(ILog log)
+    /// <summary>
+    /// Makes the framebuffer for the window's present size; null (with a warning in the log) where the GL cannot.
+    /// On a software GL none is made unless <paramref name="onSoftwareGl"/> asks for it (the log says so): there
+    /// four samples a pixel cost about a quarter of the frame, and the window's own multisampling, asked for before,
+    /// did not smooth edges there either, so the picture is as it was.
+    /// </summary>
+    public static MultisampledTarget? TryCreate(ILog log, bool onSoftwareGl)
     {
         var gl = GlFramebufferCalls.Load(out var whyNot);
+        if (gl is not null && !onSoftwareGl && IsSoftware(gl.RendererName()) is { } software)
+        {
+            log.Info($"The GL draws on the processor ({software}): the game is drawn without multisampling, which costs about a quarter of a frame there.");
+            return null;
+        }
         if (gl is not null)
         {
             int most = 0;
@@ -58,6 +68,11 @@ internal sealed unsafe class MultisampledTarget : IDisposable
         log.Warning($"The game is drawn without smoothed edges: no multisampled framebuffer ({whyNot}).");
         return null;
     }
+
+    /// <summary>The renderer's name when it is one of the software rasterisers, else null.</summary>
+    private static string? IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) ? renderer : null;
 
     /// <summary>
     /// Starts drawing a frame into the framebuffer (after BeginDrawing); it is made anew first if the window's

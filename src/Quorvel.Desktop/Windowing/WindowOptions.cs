@@ -21,6 +21,12 @@ public sealed record WindowOptions
     /// <summary>Asks for 4x multisampling, which smooths the edges of shapes where the driver offers it.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>
+    /// Multisamples (with <see cref="Antialiasing"/>) even on a GL that draws on the processor, where it costs about a
+    /// quarter of the frame and is left out otherwise.
+    /// </summary>
+    public bool MultisampleOnSoftwareGl { get; init; }
+
     /// <summary>Asks to wait for the screen's refresh before showing a frame, against tearing.</summary>
     public bool VSync { get; init; } = true;
 

@@ -17,8 +17,8 @@ public class MultisamplingTests
     [DisplayFact]
     public void A_slanted_edge_is_smoothed_with_antialiasing_and_stepped_without()
     {
-        var (smoothed, warnings) = BlendedEdgePixels(antialiasing: true);
-        var (stepped, _) = BlendedEdgePixels(antialiasing: false);
+        var (smoothed, warnings, _) = BlendedEdgePixels(antialiasing: true, onSoftwareGl: true);
+        var (stepped, _, _) = BlendedEdgePixels(antialiasing: false, onSoftwareGl: true);
 
         Assert.Empty(warnings);
         // A square turned 30 degrees, about 150 pixels a side on screen: its four edges cross some 600 pixels.
@@ -26,14 +26,25 @@ public class MultisamplingTests
         Assert.True(stepped < 20, $"{stepped} pixels between the two colours without antialiasing");
     }
 
-    private static (int Pixels, IReadOnlyList<string> Warnings) BlendedEdgePixels(bool antialiasing)
+    [DisplayFact]
+    public void A_software_gl_draws_without_multisampling_unless_asked_and_the_log_says_so()
+    {
+        // The test displays here are drawn by Mesa's software rasteriser.
+        var (pixels, warnings, infos) = BlendedEdgePixels(antialiasing: true, onSoftwareGl: false);
+
+        Assert.Empty(warnings);
+        Assert.Contains(infos, line => line.Contains("without multisampling", StringComparison.Ordinal));
+        Assert.True(pixels < 20, $"{pixels} pixels between the two colours: the edges were smoothed");
+    }
+
+    private static (int Pixels, IReadOnlyList<string> Warnings, IReadOnlyList<string> Infos) BlendedEdgePixels(bool antialiasing, bool onSoftwareGl)
     {
         var white = new Color(1f, 1f, 1f);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * MathUtil.Deg2Rad);
         var log = new RecordingLog();
         using var runtime = ShotRun.Boot(new MarkerScene(new MarkerScene.Marker(new Vector3(0f, 0f, 3f), white, Rotation: turned)));
-        var path = Path.Combine(_shots, antialiasing ? "edges-smoothed.png" : "edges-stepped.png");
-        using (var window = DesktopWindow.Open(ShotRun.Options(path, frames: 2) with { Antialiasing = antialiasing }, log))
+        var path = Path.Combine(_shots, $"edges-{antialiasing}-{onSoftwareGl}.png");
+        using (var window = DesktopWindow.Open(ShotRun.Options(path, frames: 2) with { Antialiasing = antialiasing, MultisampleOnSoftwareGl = onSoftwareGl }, log))
             window.Run(runtime);
         var shot = Screenshot.Load(path);
         int between = 0;
@@ -46,6 +57,6 @@ public class MultisamplingTests
                     between++;
             }
         }
-        return (between, log.Warnings);
+        return (between, log.Warnings, log.Infos);
     }
 }
