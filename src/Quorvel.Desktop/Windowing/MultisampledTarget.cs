@@ -48,7 +48,7 @@ internal sealed unsafe class MultisampledTarget : IDisposable
         var gl = GlFramebufferCalls.Load(out var whyNot);
         if (gl is not null && !onSoftwareGl && IsSoftware(gl.RendererName()) is { } software)
         {
-            log.Info($"The GL draws on the processor ({software}): the game is drawn without multisampling, which costs about a quarter of a frame there.");
+            log.Info($"The GL draws on the processor ({software}): the game is drawn without multisampling, which would cost it about a quarter of each frame.");
             return null;
         }
         if (gl is not null)
