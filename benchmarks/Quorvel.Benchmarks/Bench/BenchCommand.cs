@@ -39,6 +39,8 @@ internal static class BenchCommand
             report.Start = StartCompare.Run(options.StartRuns);
         }
         report.Print(Console.Out);
+        if (options.YardScreenshot is { } picture)
+            WindowCompare.Screenshots(catalog, levels[^1], options.Seed, options.WindowFrames, picture);
         if (options.WindowAllocation)
         {
             // Played twice, the first to warm the code up, as the headless levels are.

@@ -15,6 +15,9 @@ internal sealed record BenchOptions
 
     public string? Out { get; init; }
 
+    /// <summary>Also a picture of the plain yardstick's frame here, and the game's of the same moment beside it (needs a display).</summary>
+    public string? YardScreenshot { get; init; }
+
     /// <summary>Folder with the build list and level files (default: the shipped content beside this program).</summary>
     public string? Content { get; init; }
 
@@ -54,6 +57,9 @@ internal sealed record BenchOptions
                 case "--levels" when Value() is { } list && ParseLevels(list) is { } levels:
                     options = options with { Levels = levels };
                     break;
+                case "--yard-screenshot" when Value() is { } picture:
+                    options = options with { YardScreenshot = picture };
+                    break;
                 case "--out" when Value() is { } path:
                     options = options with { Out = path };
                     break;
@@ -73,7 +79,7 @@ internal sealed record BenchOptions
                     options = options with { TrackUntil = z };
                     break;
                 default:
-                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--track-until Z]";
+                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE] [--track-until Z]";
                     return options;
             }
         }

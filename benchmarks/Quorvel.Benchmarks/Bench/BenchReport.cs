@@ -44,12 +44,15 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         if (Window is { } w)
         {
             o.WriteLine();
-            o.WriteLine($"Window {w.Width}x{w.Height}, bot playing {w.Level}, {w.Frames} frames a loop, game and bare loop taken in turn twice");
-            o.WriteLine($"  {"loop",-34} {"fps paced",10} {"frame p50 ms",13} {"p99 ms",8}");
-            o.WriteLine($"  {"the game (its own pacing)",-34} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
-            o.WriteLine($"  {"the game (unpaced)",-34} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
-            o.WriteLine($"  {"bare loop, same scene, naive",-34} {"",10} {F(w.BareFrameMs, 2),13} {F(w.BareFrameP99Ms, 2),8}");
-            o.WriteLine($"  game / bare: {F(w.GameFrameMs / w.BareFrameMs, 2)}  (scene: {w.Meshes} meshes, {w.Culled} of them outside the view and not drawn, {w.Labels} labels; text draw calls: game {w.GameTextDraws}, bare {w.BareTextDraws}; the game's simulation {F(w.GameSimulationMs, 2)} ms of its frame)");
+            o.WriteLine($"Window {w.Width}x{w.Height}, bot playing {w.Level}, {w.Frames} frames a loop, the game and its two yardsticks taken in turn twice");
+            o.WriteLine($"  {"loop",-44} {"fps paced",10} {"frame p50 ms",13} {"p99 ms",8}");
+            o.WriteLine($"  {"the game (its own pacing)",-44} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
+            o.WriteLine($"  {"the game (unpaced)",-44} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
+            o.WriteLine($"  {"same scene drawn plainly (Raylib, no culling)",-44} {"",10} {F(w.NaiveFrameMs, 2),13} {F(w.NaiveFrameP99Ms, 2),8}");
+            o.WriteLine($"  {"cubes of the gathered count (as before)",-44} {"",10} {F(w.BareFrameMs, 2),13} {F(w.BareFrameP99Ms, 2),8}");
+            o.WriteLine($"  game / same scene drawn plainly: {F(w.GameFrameMs / w.NaiveFrameMs, 2)}   game / cubes of the gathered count: {F(w.GameFrameMs / w.BareFrameMs, 2)}");
+            o.WriteLine($"  a frame, the game: {w.Meshes} meshes gathered, {F(w.GameDrawnMeshes, 0)} drawn ({w.Culled} outside the view), {F(w.GameTriangles, 0)} triangles, {F(w.GameLabels, 0)} labels, {w.GameTextDraws} text draws, simulation {F(w.GameSimulationMs, 2)} ms; {F(w.GameSeconds, 1)} s of game played");
+            o.WriteLine($"  a frame, the plain scene: {F(w.NaiveMeshes, 0)} meshes drawn, {F(w.NaiveTriangles, 0)} triangles, {F(w.NaiveLabels, 0)} labels, {F(w.NaiveTextDraws, 0)} text draws, simulation {F(w.NaiveSimulationMs, 2)} ms; {F(w.NaiveGameSeconds, 1)} s of game played; the cubes: {w.Meshes} cubes, {w.Labels} labels, {w.BareTextDraws} text draws");
         }
         if (Start is { } s)
         {
@@ -101,7 +104,39 @@ internal sealed record PhaseFigures(string Phase, long SteadyFrames, double Byte
 internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs,
     double TrackP50Us, double TrackP99Us, double? TrackUntilP50Us, double? TrackUntilP99Us);
 
-internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws, double GameSimulationMs, int Culled);
+/// <summary>
+/// The window's figures. The bare loop (<c>Bare*</c>) is the cube yardstick kept from before: as many lit cubes as
+/// the game gathered meshes. The naive loop (<c>Naive*</c>) is the goal's: the same scene drawn the plain way; its
+/// counts and the game's drawn counts (<c>GameDrawnMeshes</c>, <c>GameTriangles</c>) are averages a frame of the
+/// last round, and each loop's game seconds how far it played (warm-up included): both step by the time their
+/// frames take, so the slower one gets farther down the level.
+/// </summary>
+internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws, double GameSimulationMs, int Culled)
+{
+    public double NaiveFrameMs { get; init; }
+
+    public double NaiveFrameP99Ms { get; init; }
+
+    public double NaiveMeshes { get; init; }
+
+    public double NaiveTriangles { get; init; }
+
+    public double NaiveLabels { get; init; }
+
+    public double NaiveTextDraws { get; init; }
+
+    public double NaiveSimulationMs { get; init; }
+
+    public double GameDrawnMeshes { get; init; }
+
+    public double GameTriangles { get; init; }
+
+    public double GameLabels { get; init; }
+
+    public double GameSeconds { get; init; }
+
+    public double NaiveGameSeconds { get; init; }
+}
 
 /// <summary>
 /// The start figures: the first frame on screen (<see cref="FirstFrameIsLoading"/> when the game's is its loading

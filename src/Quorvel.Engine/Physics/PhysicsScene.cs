@@ -124,6 +124,8 @@ internal sealed class PhysicsScene : IDisposable
         return _rays.CastAll(_world, origin, direction, maxDistance, mask, includeTriggers, results);
     }
 
+    public (int Slots, int Pairs) NearbyPairTable => _world.DynamicTree.HashSetInfo;
+
     /// <summary>Shapes whose box in the broad phase does not hold them (see <see cref="PhysicsWorld.CountStaleBroadPhaseBoxes"/>).</summary>
     public int CountStaleBroadPhaseBoxes()
     {

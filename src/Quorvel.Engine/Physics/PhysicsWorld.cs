@@ -188,6 +188,9 @@ public sealed class PhysicsWorld
     /// </summary>
     internal int CountStaleBroadPhaseBoxes() => _scene?.CountStaleBroadPhaseBoxes() ?? 0;
 
+    /// <summary>Slots of the broad phase's set of nearby pairs, and the pairs in it now. A check for tests.</summary>
+    internal (int Slots, int Pairs) NearbyPairTable => _scene is null ? default : _scene.NearbyPairTable;
+
     /// <summary>The scene was unloaded: every body goes, and the next scene starts an empty world.</summary>
     internal void Reset()
     {
