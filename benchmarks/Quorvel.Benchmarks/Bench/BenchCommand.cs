@@ -31,8 +31,8 @@ internal static class BenchCommand
         foreach (int level in levels)
             HeadlessLevelRun.Play(catalog, level, options.Seed);
         using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
-        var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler)).ToList();
-        var report = new BenchReport(results);
+        var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler, options.TrackUntil)).ToList();
+        var report = new BenchReport(results) { TrackUntil = options.TrackUntil };
         if (options.Window)
         {
             report.Window = WindowCompare.Run(catalog, levels[^1], options.Seed, options.WindowFrames);

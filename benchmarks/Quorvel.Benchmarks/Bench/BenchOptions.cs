@@ -29,6 +29,12 @@ internal sealed record BenchOptions
     /// <summary>Frames the window comparison draws of each loop.</summary>
     public int WindowFrames { get; init; } = 600;
 
+    /// <summary>
+    /// Also the track's frames with the character short of this z (the first copy of a stretched level, 126 for
+    /// Level 11), so a long level's frames can be set against the short one's at the same place.
+    /// </summary>
+    public float? TrackUntil { get; init; }
+
     public static BenchOptions Parse(IReadOnlyList<string> args, out string? problem)
     {
         problem = null;
@@ -69,8 +75,11 @@ internal sealed record BenchOptions
                 case "--window-frames" when int.TryParse(Value(), out int frames) && frames > 60:
                     options = options with { WindowFrames = frames };
                     break;
+                case "--track-until" when float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float z) && z > 0f:
+                    options = options with { TrackUntil = z };
+                    break;
                 default:
-                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE]";
+                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE] [--track-until Z]";
                     return options;
             }
         }

@@ -11,6 +11,9 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
 
     public StartResult? Start { get; set; }
 
+    /// <summary>With <c>--track-until</c>: the z short of which the track's frames are also given apart.</summary>
+    public float? TrackUntil { get; init; }
+
     public void Print(TextWriter o)
     {
         var all = new FrameSamples();
@@ -28,14 +31,15 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
 
         o.WriteLine();
         o.WriteLine("Headless levels (one core, 1/60 s frames)");
-        o.WriteLine($"  {"level",-10} {"frames",7} {"game s",7} {"wall ms",8} {"wall/game",10} {"p50 us",7} {"p99 us",7} {"max us",8} {"build ms",9}");
+        string until = TrackUntil is { } z ? $"z<{F(z, 0)} p50/p99" : "";
+        o.WriteLine($"  {"level",-10} {"frames",7} {"game s",7} {"wall ms",8} {"wall/game",10} {"p50 us",7} {"p99 us",7} {"max us",8} {"build ms",9} {"track p50/p99",14} {until,16}");
         foreach (var l in levels)
         {
-            o.WriteLine($"  {l.Name,-10} {l.Frames,7} {F(l.GameSeconds, 1),7} {F(l.WallSeconds * 1000, 0),8} {"1/" + F(1 / l.TimeRatio, 0),10} {F(l.Samples.Quantile(0.5), 0),7} {F(l.Samples.Quantile(0.99), 0),7} {F(l.Samples.Max, 0),8} {F(l.BuildMilliseconds, 1),9}");
+            o.WriteLine($"  {l.Name,-10} {l.Frames,7} {F(l.GameSeconds, 1),7} {F(l.WallSeconds * 1000, 0),8} {"1/" + F(1 / l.TimeRatio, 0),10} {F(l.Samples.Quantile(0.5), 0),7} {F(l.Samples.Quantile(0.99), 0),7} {F(l.Samples.Max, 0),8} {F(l.BuildMilliseconds, 1),9} {TrackFigures(l.Samples.Track),14} {(TrackUntil is null ? "" : TrackFigures(l.Samples.TrackUntil)),16}");
         }
         double game = levels.Sum(l => l.GameSeconds);
         double wall = levels.Sum(l => l.WallSeconds);
-        o.WriteLine($"  {"all",-10} {levels.Sum(l => l.Frames),7} {F(game, 1),7} {F(wall * 1000, 0),8} {"1/" + F(game / wall, 0),10} {F(all.Quantile(0.5), 0),7} {F(all.Quantile(0.99), 0),7} {F(all.Max, 0),8} {F(levels.Max(l => l.BuildMilliseconds), 1) + " max",9}");
+        o.WriteLine($"  {"all",-10} {levels.Sum(l => l.Frames),7} {F(game, 1),7} {F(wall * 1000, 0),8} {"1/" + F(game / wall, 0),10} {F(all.Quantile(0.5), 0),7} {F(all.Quantile(0.99), 0),7} {F(all.Max, 0),8} {F(levels.Max(l => l.BuildMilliseconds), 1) + " max",9} {TrackFigures(all.Track),14} {(TrackUntil is null ? "" : TrackFigures(all.TrackUntil)),16}");
 
         if (Window is { } w)
         {
@@ -64,6 +68,9 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         }
     }
 
+    private static string TrackFigures(IReadOnlyList<double> frames) =>
+        frames.Count == 0 ? "-" : $"{F(FrameSamples.Quantile(frames, 0.5), 0)}/{F(FrameSamples.Quantile(frames, 0.99), 0)}";
+
     public string ToJson()
     {
         var all = new FrameSamples();
@@ -72,7 +79,8 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         var figures = new BenchFigures
         {
             Phases = [.. FramePhases.All.Where(all.Phases.ContainsKey).Select(p => new PhaseFigures(FramePhases.Label(p), all.Phases[p].SteadyFrames, all.Phases[p].BytesPerFrame, all.Phases[p].AllocatingFrames, all.Phases[p].MaxBytes))],
-            Levels = [.. levels.Select(l => new LevelFigures(l.Name, l.Frames, l.GameSeconds, l.WallSeconds, l.Samples.Quantile(0.5), l.Samples.Quantile(0.99), l.Samples.Max, l.BuildMilliseconds))],
+            Levels = [.. levels.Select(l => new LevelFigures(l.Name, l.Frames, l.GameSeconds, l.WallSeconds, l.Samples.Quantile(0.5), l.Samples.Quantile(0.99), l.Samples.Max, l.BuildMilliseconds,
+                FrameSamples.Quantile(l.Samples.Track, 0.5), FrameSamples.Quantile(l.Samples.Track, 0.99), TrackUntil is null ? null : FrameSamples.Quantile(l.Samples.TrackUntil, 0.5), TrackUntil is null ? null : FrameSamples.Quantile(l.Samples.TrackUntil, 0.99)))],
             Window = Window,
             Start = Start,
         };
@@ -93,7 +101,8 @@ internal sealed class BenchFigures
 
 internal sealed record PhaseFigures(string Phase, long SteadyFrames, double BytesPerFrame, long AllocatingFrames, long MaxBytes);
 
-internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs);
+internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs,
+    double TrackP50Us, double TrackP99Us, double? TrackUntilP50Us, double? TrackUntilP99Us);
 
 /// <summary>
 /// The window's figures. The bare loop (<c>Bare*</c>) is the cube yardstick kept from before: as many lit cubes as

@@ -41,6 +41,7 @@ internal static class GameWindowRun
         GameStatics.Reset();
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(EngineServices.InMemory(seed), new QuorvelScenes(catalog), pointer);
+        runtime.Scenes.CollectsAfterLoad = true;
         _ = new AutoplayBot(runtime, pointer, levelsToPlay: 0);
         runtime.Scenes.LoadNow(buildIndex);
         var options = new WindowOptions { TargetFps = paced ? null : 0, Antialiasing = antialiasing, VSync = false, UseMouse = false, FrameLimit = frames + WarmUpFrames, Title = "bench", ScreenshotPath = screenshot };
