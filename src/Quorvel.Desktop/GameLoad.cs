@@ -54,6 +54,7 @@ internal static class GameLoad
         {
             // Headless, nothing draws the shaped glass, so its vertices are not built (the deformers still run).
             runtime.BuildsRenderGeometry = !options.Headless;
+            runtime.Scenes.CollectsAfterLoad = true;
             var session = Session(runtime, options, replay, pointer);
             if (options.Designer)
                 session.HotReload = new Designer.LevelHotReload(runtime, scenes, services.Log);

@@ -31,14 +31,16 @@ internal static class BenchCommand
         foreach (int level in levels)
             HeadlessLevelRun.Play(catalog, level, options.Seed);
         using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
-        var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler)).ToList();
-        var report = new BenchReport(results);
+        var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler, options.TrackUntil)).ToList();
+        var report = new BenchReport(results) { TrackUntil = options.TrackUntil };
         if (options.Window)
         {
             report.Window = WindowCompare.Run(catalog, levels[^1], options.Seed, options.WindowFrames);
             report.Start = StartCompare.Run(options.StartRuns);
         }
         report.Print(Console.Out);
+        if (options.YardScreenshot is { } picture)
+            WindowCompare.Screenshots(catalog, levels[^1], options.Seed, options.WindowFrames, picture);
         if (options.WindowAllocation)
         {
             // Played twice, the first to warm the code up, as the headless levels are.

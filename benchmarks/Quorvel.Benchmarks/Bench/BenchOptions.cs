@@ -15,6 +15,9 @@ internal sealed record BenchOptions
 
     public string? Out { get; init; }
 
+    /// <summary>Also a picture of the plain yardstick's frame here, and the game's of the same moment beside it (needs a display).</summary>
+    public string? YardScreenshot { get; init; }
+
     /// <summary>Folder with the build list and level files (default: the shipped content beside this program).</summary>
     public string? Content { get; init; }
 
@@ -25,6 +28,12 @@ internal sealed record BenchOptions
 
     /// <summary>Frames the window comparison draws of each loop.</summary>
     public int WindowFrames { get; init; } = 600;
+
+    /// <summary>
+    /// Also the track's frames with the character short of this z (the first copy of a stretched level, 126 for
+    /// Level 11), so a long level's frames can be set against the short one's at the same place.
+    /// </summary>
+    public float? TrackUntil { get; init; }
 
     public static BenchOptions Parse(IReadOnlyList<string> args, out string? problem)
     {
@@ -48,6 +57,9 @@ internal sealed record BenchOptions
                 case "--levels" when Value() is { } list && ParseLevels(list) is { } levels:
                     options = options with { Levels = levels };
                     break;
+                case "--yard-screenshot" when Value() is { } picture:
+                    options = options with { YardScreenshot = picture };
+                    break;
                 case "--out" when Value() is { } path:
                     options = options with { Out = path };
                     break;
@@ -63,8 +75,11 @@ internal sealed record BenchOptions
                 case "--window-frames" when int.TryParse(Value(), out int frames) && frames > 60:
                     options = options with { WindowFrames = frames };
                     break;
+                case "--track-until" when float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float z) && z > 0f:
+                    options = options with { TrackUntil = z };
+                    break;
                 default:
-                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N]";
+                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE] [--track-until Z]";
                     return options;
             }
         }

@@ -11,6 +11,9 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
 
     public StartResult? Start { get; set; }
 
+    /// <summary>With <c>--track-until</c>: the z short of which the track's frames are also given apart.</summary>
+    public float? TrackUntil { get; init; }
+
     public void Print(TextWriter o)
     {
         var all = new FrameSamples();
@@ -28,24 +31,28 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
 
         o.WriteLine();
         o.WriteLine("Headless levels (one core, 1/60 s frames)");
-        o.WriteLine($"  {"level",-10} {"frames",7} {"game s",7} {"wall ms",8} {"wall/game",10} {"p50 us",7} {"p99 us",7} {"max us",8} {"build ms",9}");
+        string until = TrackUntil is { } z ? $"z<{F(z, 0)} p50/p99" : "";
+        o.WriteLine($"  {"level",-10} {"frames",7} {"game s",7} {"wall ms",8} {"wall/game",10} {"p50 us",7} {"p99 us",7} {"max us",8} {"build ms",9} {"track p50/p99",14} {until,16}");
         foreach (var l in levels)
         {
-            o.WriteLine($"  {l.Name,-10} {l.Frames,7} {F(l.GameSeconds, 1),7} {F(l.WallSeconds * 1000, 0),8} {"1/" + F(1 / l.TimeRatio, 0),10} {F(l.Samples.Quantile(0.5), 0),7} {F(l.Samples.Quantile(0.99), 0),7} {F(l.Samples.Max, 0),8} {F(l.BuildMilliseconds, 1),9}");
+            o.WriteLine($"  {l.Name,-10} {l.Frames,7} {F(l.GameSeconds, 1),7} {F(l.WallSeconds * 1000, 0),8} {"1/" + F(1 / l.TimeRatio, 0),10} {F(l.Samples.Quantile(0.5), 0),7} {F(l.Samples.Quantile(0.99), 0),7} {F(l.Samples.Max, 0),8} {F(l.BuildMilliseconds, 1),9} {TrackFigures(l.Samples.Track),14} {(TrackUntil is null ? "" : TrackFigures(l.Samples.TrackUntil)),16}");
         }
         double game = levels.Sum(l => l.GameSeconds);
         double wall = levels.Sum(l => l.WallSeconds);
-        o.WriteLine($"  {"all",-10} {levels.Sum(l => l.Frames),7} {F(game, 1),7} {F(wall * 1000, 0),8} {"1/" + F(game / wall, 0),10} {F(all.Quantile(0.5), 0),7} {F(all.Quantile(0.99), 0),7} {F(all.Max, 0),8} {F(levels.Max(l => l.BuildMilliseconds), 1) + " max",9}");
+        o.WriteLine($"  {"all",-10} {levels.Sum(l => l.Frames),7} {F(game, 1),7} {F(wall * 1000, 0),8} {"1/" + F(game / wall, 0),10} {F(all.Quantile(0.5), 0),7} {F(all.Quantile(0.99), 0),7} {F(all.Max, 0),8} {F(levels.Max(l => l.BuildMilliseconds), 1) + " max",9} {TrackFigures(all.Track),14} {(TrackUntil is null ? "" : TrackFigures(all.TrackUntil)),16}");
 
         if (Window is { } w)
         {
             o.WriteLine();
-            o.WriteLine($"Window {w.Width}x{w.Height}, bot playing {w.Level}, {w.Frames} frames a loop, game and bare loop taken in turn twice");
-            o.WriteLine($"  {"loop",-34} {"fps paced",10} {"frame p50 ms",13} {"p99 ms",8}");
-            o.WriteLine($"  {"the game (its own pacing)",-34} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
-            o.WriteLine($"  {"the game (unpaced)",-34} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
-            o.WriteLine($"  {"bare loop, same scene, naive",-34} {"",10} {F(w.BareFrameMs, 2),13} {F(w.BareFrameP99Ms, 2),8}");
-            o.WriteLine($"  game / bare: {F(w.GameFrameMs / w.BareFrameMs, 2)}  (scene: {w.Meshes} meshes, {w.Culled} of them outside the view and not drawn, {w.Labels} labels; text draw calls: game {w.GameTextDraws}, bare {w.BareTextDraws}; the game's simulation {F(w.GameSimulationMs, 2)} ms of its frame)");
+            o.WriteLine($"Window {w.Width}x{w.Height}, bot playing {w.Level}, {w.Frames} frames a loop, the game and its two yardsticks taken in turn twice");
+            o.WriteLine($"  {"loop",-44} {"fps paced",10} {"frame p50 ms",13} {"p99 ms",8}");
+            o.WriteLine($"  {"the game (its own pacing)",-44} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
+            o.WriteLine($"  {"the game (unpaced)",-44} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
+            o.WriteLine($"  {"same scene drawn plainly (Raylib, no culling)",-44} {"",10} {F(w.NaiveFrameMs, 2),13} {F(w.NaiveFrameP99Ms, 2),8}");
+            o.WriteLine($"  {"cubes of the gathered count (as before)",-44} {"",10} {F(w.BareFrameMs, 2),13} {F(w.BareFrameP99Ms, 2),8}");
+            o.WriteLine($"  game / same scene drawn plainly: {F(w.GameFrameMs / w.NaiveFrameMs, 2)}   game / cubes of the gathered count: {F(w.GameFrameMs / w.BareFrameMs, 2)}");
+            o.WriteLine($"  a frame, the game: {w.Meshes} meshes gathered, {F(w.GameDrawnMeshes, 0)} drawn ({w.Culled} outside the view), {F(w.GameTriangles, 0)} triangles, {F(w.GameLabels, 0)} labels, {w.GameTextDraws} text draws, simulation {F(w.GameSimulationMs, 2)} ms; {F(w.GameSeconds, 1)} s of game played");
+            o.WriteLine($"  a frame, the plain scene: {F(w.NaiveMeshes, 0)} meshes drawn, {F(w.NaiveTriangles, 0)} triangles, {F(w.NaiveLabels, 0)} labels, {F(w.NaiveTextDraws, 0)} text draws, simulation {F(w.NaiveSimulationMs, 2)} ms; {F(w.NaiveGameSeconds, 1)} s of game played; the cubes: {w.Meshes} cubes, {w.Labels} labels, {w.BareTextDraws} text draws");
         }
         if (Start is { } s)
         {
@@ -61,6 +68,9 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         }
     }
 
+    private static string TrackFigures(IReadOnlyList<double> frames) =>
+        frames.Count == 0 ? "-" : $"{F(FrameSamples.Quantile(frames, 0.5), 0)}/{F(FrameSamples.Quantile(frames, 0.99), 0)}";
+
     public string ToJson()
     {
         var all = new FrameSamples();
@@ -69,7 +79,8 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         var figures = new BenchFigures
         {
             Phases = [.. FramePhases.All.Where(all.Phases.ContainsKey).Select(p => new PhaseFigures(FramePhases.Label(p), all.Phases[p].SteadyFrames, all.Phases[p].BytesPerFrame, all.Phases[p].AllocatingFrames, all.Phases[p].MaxBytes))],
-            Levels = [.. levels.Select(l => new LevelFigures(l.Name, l.Frames, l.GameSeconds, l.WallSeconds, l.Samples.Quantile(0.5), l.Samples.Quantile(0.99), l.Samples.Max, l.BuildMilliseconds))],
+            Levels = [.. levels.Select(l => new LevelFigures(l.Name, l.Frames, l.GameSeconds, l.WallSeconds, l.Samples.Quantile(0.5), l.Samples.Quantile(0.99), l.Samples.Max, l.BuildMilliseconds,
+                FrameSamples.Quantile(l.Samples.Track, 0.5), FrameSamples.Quantile(l.Samples.Track, 0.99), TrackUntil is null ? null : FrameSamples.Quantile(l.Samples.TrackUntil, 0.5), TrackUntil is null ? null : FrameSamples.Quantile(l.Samples.TrackUntil, 0.99)))],
             Window = Window,
             Start = Start,
         };
@@ -90,9 +101,42 @@ internal sealed class BenchFigures
 
 internal sealed record PhaseFigures(string Phase, long SteadyFrames, double BytesPerFrame, long AllocatingFrames, long MaxBytes);
 
-internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs);
+internal sealed record LevelFigures(string Level, long Frames, double GameSeconds, double WallSeconds, double FrameP50Us, double FrameP99Us, double FrameMaxUs, double BuildMs,
+    double TrackP50Us, double TrackP99Us, double? TrackUntilP50Us, double? TrackUntilP99Us);
 
-internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws, double GameSimulationMs, int Culled);
+/// <summary>
+/// The window's figures. The bare loop (<c>Bare*</c>) is the cube yardstick kept from before: as many lit cubes as
+/// the game gathered meshes. The naive loop (<c>Naive*</c>) is the goal's: the same scene drawn the plain way; its
+/// counts and the game's drawn counts (<c>GameDrawnMeshes</c>, <c>GameTriangles</c>) are averages a frame of the
+/// last round, and each loop's game seconds how far it played (warm-up included): both step by the time their
+/// frames take, so the slower one gets farther down the level.
+/// </summary>
+internal sealed record WindowResult(int Width, int Height, string Level, int Frames, double GamePacedFps, double GameFrameMs, double GameFrameP99Ms, double BareFrameMs, double BareFrameP99Ms, int Meshes, int Labels, int BareTextDraws, int GameTextDraws, double GameSimulationMs, int Culled)
+{
+    public double NaiveFrameMs { get; init; }
+
+    public double NaiveFrameP99Ms { get; init; }
+
+    public double NaiveMeshes { get; init; }
+
+    public double NaiveTriangles { get; init; }
+
+    public double NaiveLabels { get; init; }
+
+    public double NaiveTextDraws { get; init; }
+
+    public double NaiveSimulationMs { get; init; }
+
+    public double GameDrawnMeshes { get; init; }
+
+    public double GameTriangles { get; init; }
+
+    public double GameLabels { get; init; }
+
+    public double GameSeconds { get; init; }
+
+    public double NaiveGameSeconds { get; init; }
+}
 
 /// <summary>
 /// The start figures: the first frame on screen (<see cref="FirstFrameIsLoading"/> when the game's is its loading

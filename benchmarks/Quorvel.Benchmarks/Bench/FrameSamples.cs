@@ -7,16 +7,30 @@ internal sealed class FrameSamples
     public const int SettlingFrames = 10;
 
     private readonly List<double> _microseconds = [];
+    private readonly List<double> _track = [];
+    private readonly List<double> _trackUntil = [];
     private readonly Dictionary<FramePhase, PhaseTotals> _phases = [];
 
     public IReadOnlyList<double> Microseconds => _microseconds;
 
+    /// <summary>The frames of the track alone: a level's other phases cost differently, and a long level has more track.</summary>
+    public IReadOnlyList<double> Track => _track;
+
+    /// <summary>The track's frames with the character short of the z asked for (<c>--track-until</c>).</summary>
+    public IReadOnlyList<double> TrackUntil => _trackUntil;
+
     public IReadOnlyDictionary<FramePhase, PhaseTotals> Phases => _phases;
 
     /// <summary>A frame: its phase, whether it is steady, its time, the bytes it allocated and how many of those the physics library did.</summary>
-    public void Add(FramePhase phase, bool steady, double microseconds, long bytes, long libraryBytes)
+    public void Add(FramePhase phase, bool steady, double microseconds, long bytes, long libraryBytes, bool beforeTrackUntil = false)
     {
         _microseconds.Add(microseconds);
+        if (phase == FramePhase.Track)
+        {
+            _track.Add(microseconds);
+            if (beforeTrackUntil)
+                _trackUntil.Add(microseconds);
+        }
         if (!_phases.TryGetValue(phase, out var totals))
             _phases[phase] = totals = new PhaseTotals();
         totals.Frames++;
@@ -33,6 +47,8 @@ internal sealed class FrameSamples
     public void AddAll(FrameSamples other)
     {
         _microseconds.AddRange(other._microseconds);
+        _track.AddRange(other._track);
+        _trackUntil.AddRange(other._trackUntil);
         foreach (var (phase, totals) in other._phases)
         {
             if (!_phases.TryGetValue(phase, out var mine))
@@ -47,11 +63,14 @@ internal sealed class FrameSamples
     }
 
     /// <summary>The frame time at quantile <paramref name="q"/> (0 to 1), in microseconds.</summary>
-    public double Quantile(double q)
+    public double Quantile(double q) => Quantile(_microseconds, q);
+
+    /// <summary>The frame time at quantile <paramref name="q"/> of <paramref name="frames"/>, in microseconds.</summary>
+    public static double Quantile(IReadOnlyList<double> frames, double q)
     {
-        if (_microseconds.Count == 0)
+        if (frames.Count == 0)
             return 0;
-        var sorted = _microseconds.Order().ToArray();
+        var sorted = frames.Order().ToArray();
         return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 

@@ -9,8 +9,11 @@ using Quorvel.Game.Levels;
 
 namespace Quorvel.Benchmarks.Bench;
 
-/// <summary>What a window loop cost: the time between frames, and what the game's frames drew on average.</summary>
-internal sealed record WindowLoopResult(List<double> FrameMs, double Meshes, double Labels, double TextDraws, double SimulationMs = 0, double Culled = 0)
+/// <summary>
+/// What a window loop cost: the time between frames, and what its frames drew on average (meshes gathered, the
+/// culled ones among them, labels, text draw calls, triangles of the meshes drawn) and the game time it played.
+/// </summary>
+internal sealed record WindowLoopResult(List<double> FrameMs, double Meshes, double Labels, double TextDraws, double SimulationMs = 0, double Culled = 0, double Triangles = 0, double GameSeconds = 0)
 {
     public double Fps => FrameMs.Count == 0 ? 0 : 1000.0 / FrameMs.Average();
 
@@ -31,20 +34,25 @@ internal static class GameWindowRun
 {
     public const int WarmUpFrames = 60;
 
-    public static WindowLoopResult Play(LevelCatalog catalog, int buildIndex, ulong seed, int frames, bool paced, bool antialiasing = true)
+    /// <param name="fixedStep">Each frame steps the game by this much instead of the time it took (for a picture of a moment).</param>
+    /// <param name="screenshot">Where to save the last frame.</param>
+    public static WindowLoopResult Play(LevelCatalog catalog, int buildIndex, ulong seed, int frames, bool paced, bool antialiasing = true, float? fixedStep = null, string? screenshot = null)
     {
         GameStatics.Reset();
         var pointer = new ScriptedPointer();
         using var runtime = new GameRuntime(EngineServices.InMemory(seed), new QuorvelScenes(catalog), pointer);
+        runtime.Scenes.CollectsAfterLoad = true;
         _ = new AutoplayBot(runtime, pointer, levelsToPlay: 0);
         runtime.Scenes.LoadNow(buildIndex);
-        var options = new WindowOptions { TargetFps = paced ? null : 0, Antialiasing = antialiasing, VSync = false, UseMouse = false, FrameLimit = frames + WarmUpFrames, Title = "bench" };
+        var options = new WindowOptions { TargetFps = paced ? null : 0, Antialiasing = antialiasing, VSync = false, UseMouse = false, FrameLimit = frames + WarmUpFrames, Title = "bench", ScreenshotPath = screenshot };
         using var window = DesktopWindow.Open(options, runtime.Services.Log);
+        if (fixedStep is { } step)
+            window.FrameTime = () => step;
         window.PoseOverride = transform => runtime.Physics.TryGetInterpolatedPose(transform, out var position, out var rotation)
             ? Matrix4x4.CreateScale(transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position)
             : null;
         var times = new List<double>();
-        double meshes = 0, labels = 0, draws = 0, culled = 0, simulation = 0;
+        double meshes = 0, labels = 0, draws = 0, culled = 0, simulation = 0, triangles = 0;
         int seen = 0;
         long simulationStart = 0;
         runtime.FrameStarting += () => simulationStart = BenchClock.Now();
@@ -66,12 +74,13 @@ internal static class GameWindowRun
                 labels += counts.Labels;
                 draws += counts.TextDraws;
                 culled += counts.Culled;
+                triangles += counts.Triangles;
             }
             last = now;
         };
         window.Run(runtime);
         GameStatics.Reset();
         int n = Math.Max(1, times.Count);
-        return new WindowLoopResult(times, meshes / n, labels / n, draws / n, simulation / n, culled / n);
+        return new WindowLoopResult(times, meshes / n, labels / n, draws / n, simulation / n, culled / n, triangles / n, runtime.Clock.UnscaledTime);
     }
 }

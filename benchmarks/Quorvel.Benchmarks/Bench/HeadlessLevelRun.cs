@@ -19,11 +19,12 @@ internal sealed record HeadlessLevelResult(int BuildIndex, string Name, long Fra
 /// </summary>
 internal static class HeadlessLevelRun
 {
-    public static HeadlessLevelResult Play(LevelCatalog catalog, int buildIndex, ulong seed, AllocationSampler? sampler = null)
+    public static HeadlessLevelResult Play(LevelCatalog catalog, int buildIndex, ulong seed, AllocationSampler? sampler = null, float? trackUntil = null)
     {
         GameStatics.Reset();
         using var host = new HeadlessHost(new QuorvelScenes(catalog), EngineServices.InMemory(seed));
         host.Runtime.BuildsRenderGeometry = false;
+        host.Runtime.Scenes.CollectsAfterLoad = true;
         var bot = new AutoplayBot(host.Runtime, host.Pointer, levelsToPlay: 1);
         long buildStart = BenchClock.Now();
         host.Boot(buildIndex);
@@ -67,7 +68,8 @@ internal static class HeadlessLevelRun
                 framesInPhase = 0;
             }
             framesInPhase++;
-            samples.Add(phase, framesInPhase > FrameSamples.SettlingFrames, BenchClock.Microseconds(before, after), bytes, libraryBytes);
+            bool beforeUntil = trackUntil is { } until && host.Runtime.Physics.Focus is { } player && player.Position.Z < until;
+            samples.Add(phase, framesInPhase > FrameSamples.SettlingFrames, BenchClock.Microseconds(before, after), bytes, libraryBytes, beforeUntil);
         }
         double wall = BenchClock.MicrosecondsSince(wallStart) / 1e6;
         double game = host.Runtime.Clock.Time - startTime;

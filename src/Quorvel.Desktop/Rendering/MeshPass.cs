@@ -42,6 +42,9 @@ internal sealed class MeshPass
     /// <summary>Meshes of the last frame left out as outside the view.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Triangles of the meshes the last frame drew, at the detail each was drawn at.</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(SceneCollector scene, Camera camera, RenderSettings settings, long frame, int viewportHeight)
     {
         var lightDirection = SetSceneUniforms(scene.Light, camera, settings);
@@ -50,6 +53,7 @@ internal sealed class MeshPass
         var viewProjection = Engine.Rendering.ClipSpace.ViewProjection(camera);
         _blended.Clear();
         Culled = 0;
+        Triangles = 0;
         foreach (var draw in scene.Meshes)
         {
             if (!ViewCulling.MaySee(viewProjection, draw.Mesh.Bounds, draw.Model))
@@ -95,6 +99,7 @@ internal sealed class MeshPass
         if (mesh.Indices.Length == 0)
             return;
         var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame);
+        Triangles += gpu.TriangleCount;
         var material = draw.Material;
         // A mirrored object turns its triangles inside out; culling the other side keeps its outside visible.
         bool mirrored = ClipSpace.Mirrors(draw.Model);

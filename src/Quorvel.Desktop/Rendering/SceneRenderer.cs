@@ -116,7 +116,7 @@ public sealed class SceneRenderer : IDisposable
         }
         WorldDrawn?.Invoke();
         _widgets.Draw(_collector.Canvases, viewport);
-        LastCounts = new RenderCounts(_collector.Meshes.Count, _text.Blocks, _text.TextDraws, camera is null ? 0 : _meshPass.Culled);
+        LastCounts = new RenderCounts(_collector.Meshes.Count, _text.Blocks, _text.TextDraws, camera is null ? 0 : _meshPass.Culled, camera is null ? 0 : _meshPass.Triangles);
         _text.EndFrame();
         if (_frame % MeshSweepInterval == 0)
         {
@@ -135,5 +135,8 @@ public sealed class SceneRenderer : IDisposable
     }
 }
 
-/// <summary>Meshes (culled ones among them), labels (blocks of text) and text draw calls of one drawn frame.</summary>
-public readonly record struct RenderCounts(int Meshes, int Labels, int TextDraws, int Culled);
+/// <summary>
+/// Meshes (culled ones among them), labels (blocks of text) and text draw calls of one drawn frame, and the
+/// triangles of the meshes it drew.
+/// </summary>
+public readonly record struct RenderCounts(int Meshes, int Labels, int TextDraws, int Culled, int Triangles = 0);

@@ -19,6 +19,7 @@ internal sealed class BodyFocus
     private readonly List<PhysicsBody> _asleep = new(256);
     private readonly List<PhysicsBody> _attention = new(256);
     private readonly List<PhysicsBody> _waking = new(256);
+    private readonly List<PhysicsBody> _fallen = new(64);
     private int _joined;
 
     /// <summary>The bodies that step (not resting far away), in the order they joined.</summary>
@@ -59,6 +60,7 @@ internal sealed class BodyFocus
         _asleep.Clear();
         _attention.Clear();
         _waking.Clear();
+        _fallen.Clear();
     }
 
     /// <summary>A resting body changed in a way its pose does not show; it is looked at again (or woken) at the next step.</summary>
@@ -84,9 +86,10 @@ internal sealed class BodyFocus
     /// <paramref name="focus"/> (or may no longer rest, or every one when there is no focus) step again; stepping
     /// ones that rested since the last step and are still far are put among the resting, far asleep ones among the
     /// asleep. Then each stepping body either rests (far and able to) or is brought in line with its object, in the
-    /// order they joined.
+    /// order they joined. A dynamic body below <paramref name="fallLimit"/> steps once more and is then switched off
+    /// (<see cref="SwitchOffFallen"/>).
     /// </summary>
-    public void BeforeStep(Vector3? focus, float radius, float dt)
+    public void BeforeStep(Vector3? focus, float radius, float dt, float fallLimit = float.NegativeInfinity)
     {
         float reach = radius * radius;
         _waking.Clear();
@@ -154,8 +157,25 @@ internal sealed class BodyFocus
                     continue;
                 }
             }
+            if (body.Kind == BodyKind.Dynamic && body.Body.Position.Y < fallLimit)
+                _fallen.Add(body);
             body.SyncBeforeStep(dt);
         }
+    }
+
+    /// <summary>
+    /// After a step's contacts: the objects of the bodies that fell below the limit are switched off (their bodies
+    /// leave the world before the next step), unless a handler switched them off already.
+    /// </summary>
+    public void SwitchOffFallen()
+    {
+        for (int i = 0; i < _fallen.Count; i++)
+        {
+            var obj = _fallen[i].Object;
+            if (obj.IsLive && obj.ActiveSelf)
+                obj.SetActive(false);
+        }
+        _fallen.Clear();
     }
 
     /// <summary>

@@ -14,6 +14,7 @@ namespace Quorvel.Engine.Physics;
 /// its list of contacts that ended; each body's set of contacts and list of bodies it touches; each island's set of
 /// bodies. Each grows by doubling from nothing, so a level's first few contacts of a kind each allocated (about 170 to
 /// 500 B). Room ahead changes nothing the library does: a table's order does not follow its capacity.
+/// The one table made smaller instead is the broad phase's set of nearby pairs: see <see cref="PairSlots"/>.
 /// The fields are the pinned library version's (2.13.0); <see cref="Missing"/> names any a new version lacks, and a
 /// test holds that none is.
 /// </summary>
@@ -41,6 +42,16 @@ internal static class LibraryRoom
     /// <summary>Contacts that end in one step without growing the world's list of them.</summary>
     public const int EndedPerStep = 32;
 
+    /// <summary>
+    /// Slots of the broad phase's set of nearby pairs. The library makes it 16,384 slots at the least and walks every
+    /// slot each step (about 16 µs, a quarter of a track frame), though the busiest shipped level holds 140 pairs at
+    /// once. The set grows itself, to the library's own size, once more than half its slots are taken, so a scene
+    /// that crowds more bodies together still finds every pair; it only shrinks from above the library's size.
+    /// Its size changes the order the pairs are walked in, not what a step does: the deterministic solver orders its
+    /// islands and contacts itself, and the engine sorts a step's events before it tells components.
+    /// </summary>
+    public const int PairSlots = 1024;
+
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private static readonly FieldInfo? _shardedContacts = typeof(World).GetField("arbiters", Private);
@@ -54,16 +65,19 @@ internal static class LibraryRoom
     private static readonly FieldInfo? _bodyContacts = typeof(RigidBody).GetField("InternalContacts", Private);
     private static readonly FieldInfo? _bodyTouches = typeof(RigidBody).GetField("InternalConnections", Private);
     private static readonly FieldInfo? _islandBodies = typeof(Island).GetField("InternalBodies", Private);
+    private static readonly FieldInfo? _nearbyPairs = typeof(DynamicTree).GetField("potentialPairs", Private);
+    private static readonly MethodInfo? _resizePairs = _nearbyPairs?.FieldType.GetMethod("Resize", Private, [typeof(int)]);
 
     /// <summary>The library's fields this needs that it could not find (none with the pinned version).</summary>
     public static IEnumerable<string> Missing()
     {
-        (string Name, FieldInfo? Field)[] needed =
+        (string Name, MemberInfo? Field)[] needed =
         [
             ("World.arbiters", _shardedContacts), ("ShardedDictionary.dictionaries", _shards),
             ("World.brokenArbiters", _endedContacts), ("World.deferredArbiters", _newContacts), ("SlimBag.array", _bagItems),
             ("World.arbiterPool", _spareRecords), ("World.islandPool", _spareIslands), ("RigidBody.InternalContacts", _bodyContacts),
             ("RigidBody.InternalConnections", _bodyTouches), ("Island.InternalBodies", _islandBodies),
+            ("DynamicTree.potentialPairs", _nearbyPairs), ("PairHashSet.Resize", _resizePairs),
         ];
         return needed.Where(n => n.Field is null).Select(n => n.Name);
     }
@@ -89,6 +103,9 @@ internal static class LibraryRoom
             foreach (var island in islands)
                 MakeRoom(island);
         }
+        // Its own resize puts back every pair the set already holds, in the slots the smaller size gives them.
+        if (_nearbyPairs?.GetValue(world.DynamicTree) is { } pairs && world.DynamicTree.HashSetInfo.Count * 2 < PairSlots)
+            _resizePairs?.Invoke(pairs, [PairSlots]);
     }
 
     /// <summary>Room in a new body's own tables, and in its island's, made with the body.</summary>

@@ -57,14 +57,15 @@ internal sealed class PhysicsScene : IDisposable
     /// One fixed step: bodies join and leave, transforms go into bodies, the world steps, poses come back, and the
     /// step's contacts go to the components, which may change anything again for the next step.
     /// </summary>
-    public void Step(float dt) => Step(dt, null, float.PositiveInfinity);
+    public void Step(float dt) => Step(dt, null, float.PositiveInfinity, float.NegativeInfinity);
 
     /// <summary>
     /// A step in which static and kinematic bodies farther than <paramref name="radius"/> from <paramref name="focus"/>
     /// rest, and far dynamic ones the library holds asleep are let be: both are left out of every pass over the bodies
-    /// until they come within reach (or, asleep, are woken or touched by code).
+    /// until they come within reach (or, asleep, are woken or touched by code). A dynamic body that stepped below
+    /// <paramref name="fallLimit"/> has its object switched off once the step's contacts are handed out.
     /// </summary>
-    public void Step(float dt, Vector3? focus, float radius)
+    public void Step(float dt, Vector3? focus, float radius, float fallLimit)
     {
         Registry.ApplyMarked(_events);
         if (PrepareSwitchedOffAfterFirstStep is { } scene)
@@ -74,7 +75,7 @@ internal sealed class PhysicsScene : IDisposable
             for (int i = 0; i < roots.Count; i++)
                 PrepareSwitchedOff(roots[i].Transform);
         }
-        Registry.Focus.BeforeStep(focus, radius, dt);
+        Registry.Focus.BeforeStep(focus, radius, dt, fallLimit);
 
         // What the library itself allocates while it steps (its own pools and tables growing) is counted apart.
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -94,6 +95,7 @@ internal sealed class PhysicsScene : IDisposable
             _dispatching.Sort(ContactEventOrder.Comparison);
         _dispatcher.Dispatch(_dispatching);
         _dispatching.Clear();
+        Registry.Focus.SwitchOffFallen();
     }
 
     /// <summary>A scene whose switched-off objects get parked bodies once its first bodies are made.</summary>
@@ -121,6 +123,8 @@ internal sealed class PhysicsScene : IDisposable
         Registry.ApplyMarked(_events);
         return _rays.CastAll(_world, origin, direction, maxDistance, mask, includeTriggers, results);
     }
+
+    public (int Slots, int Pairs) NearbyPairTable => _world.DynamicTree.HashSetInfo;
 
     /// <summary>Shapes whose box in the broad phase does not hold them (see <see cref="PhysicsWorld.CountStaleBroadPhaseBoxes"/>).</summary>
     public int CountStaleBroadPhaseBoxes()

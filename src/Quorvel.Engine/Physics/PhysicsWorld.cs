@@ -57,6 +57,13 @@ public sealed class PhysicsWorld
     /// <summary>How far from <see cref="Focus"/> bodies keep stepping; anything that meets bodies must stay within it.</summary>
     public float FocusRadius { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// The height below which a falling (dynamic) body has left the world: its object is switched off after the
+    /// step, so a body that fell off the level (a thrown plank over the track's edge) does not keep falling and
+    /// stepping for the rest of it. None by default.
+    /// </summary>
+    public float FallLimit { get; set; } = float.NegativeInfinity;
+
     /// <summary>Which layers meet, for collisions, triggers and ray casts.</summary>
     public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
@@ -123,7 +130,7 @@ public sealed class PhysicsWorld
             _accumulator -= fixedDeltaTime;
             StepsThisFrame++;
             StepCount++;
-            _scene?.Step(fixedDeltaTime, FocusPosition(), FocusRadius);
+            _scene?.Step(fixedDeltaTime, FocusPosition(), FocusRadius, FallLimit);
         }
         if (StepsThisFrame == MaxStepsPerFrame)
             _accumulator = MathF.Min(_accumulator, fixedDeltaTime);
@@ -181,6 +188,9 @@ public sealed class PhysicsWorld
     /// </summary>
     internal int CountStaleBroadPhaseBoxes() => _scene?.CountStaleBroadPhaseBoxes() ?? 0;
 
+    /// <summary>Slots of the broad phase's set of nearby pairs, and the pairs in it now. A check for tests.</summary>
+    internal (int Slots, int Pairs) NearbyPairTable => _scene is null ? default : _scene.NearbyPairTable;
+
     /// <summary>The scene was unloaded: every body goes, and the next scene starts an empty world.</summary>
     internal void Reset()
     {
@@ -188,6 +198,7 @@ public sealed class PhysicsWorld
         InterpolationFactor = 0f;
         Focus = null;
         FocusRadius = float.PositiveInfinity;
+        FallLimit = float.NegativeInfinity;
         _libraryBytesBefore += _scene?.LibraryAllocatedBytes ?? 0;
         _scene?.Dispose();
         _scene = null;

@@ -42,6 +42,15 @@ public sealed class SceneManager
 
     public bool IsLoadPending => _pendingLoad is not null;
 
+    /// <summary>
+    /// Collects the garbage, compacting, once a load is done (at the end of the loading frame): what the old scene
+    /// left and what building the new one threw away go at once, and the new scene's objects are moved together.
+    /// Play then starts on a tidy heap: a long level built among its own leftovers played its first minute or two
+    /// a fifth slower a frame (its objects spread thin in memory, and the collector's work still ahead). A few
+    /// milliseconds a load; hosts of the game switch it on, tests that load many scenes leave it off.
+    /// </summary>
+    public bool CollectsAfterLoad { get; set; }
+
     /// <summary>Raised after a scene has been built, set up, enabled and first-started.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -81,6 +90,8 @@ public sealed class SceneManager
             _runtime.Lifecycle.FlushDestroyed();
             _runtime.Physics.PrepareSwitchedOff(scene);
             SceneLoaded?.Invoke(scene);
+            if (CollectsAfterLoad && _pendingLoad is null)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
     }
 

@@ -30,6 +30,8 @@ internal sealed class FinishRecordPart : IRecordPart
     // Room for the finish run's walls, found again each frame as they appear one by one, so the search grows nothing.
     private readonly List<EndGameObstacle> _walls = new(2 * EndGameController.WallCount);
     private Scene? _scene;
+    // The finish run the walls are placed under: they are looked for there, not in the whole level.
+    private EndGameController? _run;
     private PlayerController? _player;
     private float _moneyAtStart;
     private bool _ended;
@@ -37,6 +39,7 @@ internal sealed class FinishRecordPart : IRecordPart
     public void Begin(LevelRecord record, Scene scene)
     {
         _scene = scene;
+        _run = scene.FindObjectOfType<EndGameController>();
         _walls.Clear();
         _player = scene.FindObjectOfType<PlayerController>();
         _moneyAtStart = PersistData.Instance.Money;
@@ -52,7 +55,12 @@ internal sealed class FinishRecordPart : IRecordPart
         if (_walls.Count < EndGameController.WallCount && _scene is { IsUnloaded: false })
         {
             _walls.Clear();
-            _scene.FindObjectsOfType(_walls);
+            // A search of the finish run only: one of the whole level, every frame until the last wall is placed,
+            // cost a frame more the longer the level.
+            if (_run.IsAlive())
+                _run.GameObject.GetComponentsInChildren(false, _walls);
+            else
+                _scene.FindObjectsOfType(_walls);
         }
         int broken = 0;
         foreach (var wall in _walls)

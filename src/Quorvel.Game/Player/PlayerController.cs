@@ -41,6 +41,12 @@ public sealed class PlayerController : Component
     /// <summary>Finish tiles crossed so far.</summary>
     public int FinishTilesCrossed => _colorIndex;
 
+    /// <summary>
+    /// How far below the character's start a falling body has left the level: nothing of a level lies that low, and
+    /// a plank thrown over the track's edge would otherwise fall, and step, until the level ends.
+    /// </summary>
+    public const float FallDepth = 60f;
+
     protected override void OnSetUp()
     {
         _playerMovementController = GetComponent<PlayerMovementController>();
@@ -48,6 +54,7 @@ public sealed class PlayerController : Component
         _playerAnimationController = GetComponent<PlayerAnimationController>();
         PlayerState = PlayerStates.Idle;
         Runtime.Physics.Focus = Transform;
+        Runtime.Physics.FallLimit = Transform.Position.Y - FallDepth;
         _coverageFill = FindObjectOfType<CoverageFillDisplay>();
     }
 

@@ -68,3 +68,36 @@ public sealed class FocusTests
         Assert.True(h.Physics.Raycast(new Vector3(5f, 0f, 990f), Vector3.UnitZ, 20f, LayerMask.Everything, out _));
     }
 }
+
+/// <summary>A falling body that drops below the world's fall limit leaves it; what lies or falls above it stays.</summary>
+public sealed class FallLimitTests
+{
+    [Fact]
+    public void A_body_falling_past_the_limit_is_switched_off_and_one_lying_above_it_stays()
+    {
+        using var h = new PhysicsHarness();
+        h.Floor();
+        var lying = h.Box("Lying", new Vector3(0f, 0.5f, 0f), motion: Motion.Dynamic);
+        var falling = h.Box("Falling", new Vector3(30f, 0f, 0f), motion: Motion.Dynamic);
+        h.Physics.FallLimit = -20f;
+
+        // Off the floor's edge it falls; about two seconds take it past twenty units.
+        h.RunSteps(60);
+        Assert.True(falling.ActiveSelf);
+        h.RunSteps(90);
+        Assert.False(falling.ActiveSelf);
+        Assert.True(falling.Transform.Position.Y < -20f);
+        Assert.True(lying.ActiveSelf);
+        Assert.Equal(2, h.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void Without_a_limit_a_falling_body_keeps_falling()
+    {
+        using var h = new PhysicsHarness();
+        var falling = h.Box("Falling", Vector3.Zero, motion: Motion.Dynamic);
+        h.RunSteps(150);
+        Assert.True(falling.ActiveSelf);
+        Assert.True(falling.Transform.Position.Y < -20f);
+    }
+}
