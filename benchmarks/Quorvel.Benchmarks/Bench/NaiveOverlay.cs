@@ -24,6 +24,43 @@ internal sealed class NaiveOverlay(NaiveText text, NaiveGpuStore store)
     private Vector2 _origin;
     private CanvasRect _clip;
 
+    /// <summary>
+    /// Labels painted in their object's plane, inside the world view: each line of Raylib text laid along the
+    /// object's right and up axes and centred on it, tested against the world's depth without writing it.
+    /// </summary>
+    public void DrawFlat(SceneCollector scene)
+    {
+        if (scene.FlatTexts.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var draw in scene.FlatTexts)
+        {
+            var label = draw.Text;
+            var letters = label.Letters(_letters);
+            var right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, draw.Model));
+            var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, draw.Model));
+            var toViewer = -Vector3.Cross(right, up);
+            var block = text.Measure(letters, label.FontSize);
+            var origin = draw.Position - right * (block.X / 2f) + up * (block.Y / 2f) + toViewer * 0.01f;
+            // Text runs right and down the page: down the page is down the object's up axis. Raylib gives 2D
+            // corners a depth of its own (about -1, growing with each draw), which must not push them off the plane.
+            var page = new Matrix4x4(
+                right.X, right.Y, right.Z, 0f,
+                -up.X, -up.Y, -up.Z, 0f,
+                0f, 0f, 0f, 0f,
+                origin.X, origin.Y, origin.Z, 1f);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(page));
+            text.Line(letters, Vector2.Zero, label.FontSize, label.Color, label.Outline, label.OutlineColor, onScreen: false);
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
     public void DrawWorld(SceneCollector scene, Camera camera, CanvasViewport viewport)
     {
         float pixelsPerUnitAtOne = FacingOrder<TextDraw>.PixelsPerUnitAtOne(camera, viewport.CanvasSize);
@@ -148,18 +185,26 @@ internal sealed class NaiveOverlay(NaiveText text, NaiveGpuStore store)
                 : rect with { Width = rect.Width * fill };
         }
         string? sprite = image.Material?.Texture ?? image.Sprite;
+        var tint = NaiveText.ToRaylib(colour);
+        var whole = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (sprite is not null)
         {
             var texture = store.Texture(sprite);
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, NaiveText.ToRaylib(colour));
+            var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(rect.Center.X, rect.Center.Y, rect.Width, rect.Height), half, image.Rotation, tint);
+            return;
         }
-        else if (image.Shape == ImageShape.Circle)
+        switch (image.Shape)
         {
-            Raylib.DrawCircleV(rect.Center, MathF.Min(rect.Width, rect.Height) / 2f, NaiveText.ToRaylib(colour));
-        }
-        else
-        {
-            Rounded(rect, image.Roundness * MathF.Min(rect.Width, rect.Height), colour);
+            case ImageShape.Rectangle:
+                Raylib.DrawRectangleRec(whole, tint);
+                break;
+            case ImageShape.RoundedRectangle:
+                Raylib.DrawRectangleRounded(whole, Engine.MathUtil.Clamp01(image.Roundness * 2f), 16, tint);
+                break;
+            default:
+                Raylib.DrawEllipse((int)rect.Center.X, (int)rect.Center.Y, rect.Width / 2f, rect.Height / 2f, tint);
+                break;
         }
     }
 

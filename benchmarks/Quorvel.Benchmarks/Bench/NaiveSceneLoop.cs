@@ -177,6 +177,7 @@ internal static class NaiveSceneLoop
                 if (blended)
                     Rlgl.EnableDepthMask();
             }
+            overlay.DrawFlat(scene);
             EndWorld();
             overlay.DrawWorld(scene, camera, viewport);
         }

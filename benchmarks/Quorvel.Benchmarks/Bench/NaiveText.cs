@@ -40,17 +40,22 @@ internal sealed unsafe class NaiveText : IDisposable
 
     public Vector2 Measure(ReadOnlySpan<char> line, float size) => Raylib.MeasureTextEx(Font, Encode(line), size, size * 0.01f);
 
-    /// <summary>One line with its top-left corner at <paramref name="at"/>; outlined as the game outlines it.</summary>
-    public void Line(ReadOnlySpan<char> line, Vector2 at, float size, Engine.Color color, bool outline, Engine.Color outlineColor)
+    /// <summary>
+    /// One line with its top-left corner at <paramref name="at"/>; outlined as the game outlines it. On screen it
+    /// sits on whole pixels and its rim is at least 1.5 pixels; in a plane of the world (<paramref name="onScreen"/>
+    /// false, sizes in world units) neither.
+    /// </summary>
+    public void Line(ReadOnlySpan<char> line, Vector2 at, float size, Engine.Color color, bool outline, Engine.Color outlineColor, bool onScreen = true)
     {
         var text = Encode(line);
         float spacing = size * 0.01f;
-        at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        if (onScreen)
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         Lines++;
         if (outline)
         {
             var rim = ToRaylib(outlineColor.WithAlpha(outlineColor.A * color.A));
-            float r = MathF.Max(1.5f, size * 0.065f);
+            float r = onScreen ? MathF.Max(1.5f, size * 0.065f) : size * 0.065f;
             Raylib.DrawTextEx(Font, text, at + new Vector2(0f, r * 1.6f), size, spacing, rim);
             for (int i = 0; i < 8; i++)
             {
