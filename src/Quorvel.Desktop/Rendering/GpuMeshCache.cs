@@ -1,3 +1,4 @@
+using Quorvel.Engine.Deformation;
 using Quorvel.Engine.Rendering;
 using Raylib_cs;
 
@@ -5,7 +6,8 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes on the graphics card: each is uploaded once, its vertex buffers rewritten when its version
-/// grows, and it is unloaded once no renderer has drawn it for a while (its level was unloaded).
+/// grows, and it is unloaded once no renderer has drawn it for a while (its level was unloaded). A glass's grid is
+/// drawn over fewer corners where it is smooth (<see cref="GridDetail"/>).
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -13,6 +15,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const long UnusedFramesBeforeUnload = 600;
 
     private const int MaxIndexedVertices = ushort.MaxValue;
+
+    /// <summary>The vertex buffer of the indices in an uploaded mesh.</summary>
+    private const int IndexBuffer = 6;
+
+    /// <summary>Grids with fewer corners than this are drawn whole: checking their blocks would gain nothing.</summary>
+    private const int MinGridVertices = 1024;
 
     private readonly Dictionary<Engine.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Engine.Rendering.Mesh> _stale = new(1024);
@@ -27,13 +35,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
-            entry.Gpu = Upload(mesh);
+            entry.Detail = DetailFor(mesh);
+            entry.Gpu = Upload(mesh, entry.Detail);
             entry.Version = mesh.Version;
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Refresh(mesh, entry.Gpu);
+            if (entry.Detail is { } detail)
+                RefreshIndices(mesh, ref entry.Gpu, detail);
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
@@ -64,8 +75,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _entries.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh)
+    /// <summary>A grid detail for a large glass grid that is sent indexed, else null.</summary>
+    private static GridDetail? DetailFor(Engine.Rendering.Mesh mesh)
     {
+        var grid = GlassMesh.GridOf(mesh);
+        int count = mesh.Positions.Length;
+        if (grid is null || grid.Columns * grid.Rows != count || count < MinGridVertices || count > MaxIndexedVertices)
+            return null;
+        return new GridDetail(grid.Columns, grid.Rows);
+    }
+
+    private static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh, GridDetail? detail)
+    {
+        if (detail is not null)
+            return UploadGrid(mesh, detail);
         // Raylib indexes with 16 bits; a bigger mesh is sent as plain triangles, three vertices each.
         bool indexed = mesh.Positions.Length <= MaxIndexedVertices;
         int vertexCount = indexed ? mesh.Positions.Length : mesh.Indices.Length;
@@ -116,6 +139,40 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, count * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, count * 3 * sizeof(float), 0);
+    }
+
+    /// <summary>
+    /// Uploads a glass grid with room for every cell's two triangles, at the steps its shape allows now.
+    /// </summary>
+    private static Raylib_cs.Mesh UploadGrid(Engine.Rendering.Mesh mesh, GridDetail detail)
+    {
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = mesh.Positions.Length,
+            Vertices = (float*)Raylib.MemAlloc((uint)(mesh.Positions.Length * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(mesh.Positions.Length * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(mesh.Positions.Length * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(detail.Capacity * sizeof(ushort))),
+        };
+        // The card's index buffer is made as large as the finest list, so any later list fits in it.
+        var indices = new Span<ushort>(gpu.Indices, detail.Capacity);
+        indices.Clear();
+        gpu.TriangleCount = detail.Capacity / 3;
+        WriteVertices(mesh, gpu, indexed: true);
+        Raylib.UploadMesh(ref gpu, false);
+        detail.Choose(mesh.Positions, mesh.Normals);
+        gpu.TriangleCount = detail.Build(indices) / 3;
+        Raylib.UpdateMeshBuffer(gpu, IndexBuffer, gpu.Indices, gpu.TriangleCount * 3 * sizeof(ushort), 0);
+        return gpu;
+    }
+
+    /// <summary>Rebuilds a glass grid's index list when its shape made a block's step change.</summary>
+    private static void RefreshIndices(Engine.Rendering.Mesh mesh, ref Raylib_cs.Mesh gpu, GridDetail detail)
+    {
+        if (!detail.Choose(mesh.Positions, mesh.Normals))
+            return;
+        gpu.TriangleCount = detail.Build(new Span<ushort>(gpu.Indices, detail.Capacity)) / 3;
+        Raylib.UpdateMeshBuffer(gpu, IndexBuffer, gpu.Indices, gpu.TriangleCount * 3 * sizeof(ushort), 0);
     }
 
     private static void WriteVertices(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu, bool indexed)
@@ -174,6 +231,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private sealed class Entry
     {
         public Raylib_cs.Mesh Gpu;
+        public GridDetail? Detail;
         public int Version;
         public long LastUsedFrame;
     }

@@ -167,6 +167,7 @@ public sealed class Deformable : Component
             var rest = _restMesh;
             _mesh = new Mesh(rest.Name + " (deformed)", (Vector3[])rest.Positions.Clone(), (Vector3[])rest.Normals.Clone(), rest.Uvs, rest.Indices);
             _pass = new DeformPass(rest, _mesh.Positions);
+            GlassMesh.ShareGrid(rest, _mesh);
             _checkpointElements = 0;
             _showsRest = true;
             _stale = true;

@@ -46,7 +46,15 @@ public static class GlassMesh
     }
 
     /// <summary>The vertex grid of a glass made by <see cref="Create"/>: vertex (i, j) is at j * Columns + i.</summary>
-    internal static GridLayout? GridOf(Mesh mesh) => _grids.TryGetValue(mesh, out var grid) ? grid : null;
+    /// <remarks>A renderer reads it to draw the smooth parts of a glass over fewer of its corners.</remarks>
+    public static GridLayout? GridOf(Mesh mesh) => _grids.TryGetValue(mesh, out var grid) ? grid : null;
+
+    /// <summary>Gives <paramref name="copy"/> (a working copy with the same vertices) the grid of <paramref name="rest"/>.</summary>
+    internal static void ShareGrid(Mesh rest, Mesh copy)
+    {
+        if (GridOf(rest) is { } grid)
+            _grids.AddOrUpdate(copy, grid);
+    }
 
     /// <summary>True when the point (x, z) of the plane lies on the glass of that size.</summary>
     public static bool Contains(float x, float z, float width, float length, float cornerRadius)

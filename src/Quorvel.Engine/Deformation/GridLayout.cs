@@ -1,4 +1,4 @@
 namespace Quorvel.Engine.Deformation;
 
 /// <summary>A vertex grid of <paramref name="Columns"/> by <paramref name="Rows"/> vertices, row by row.</summary>
-internal sealed record GridLayout(int Columns, int Rows);
+public sealed record GridLayout(int Columns, int Rows);

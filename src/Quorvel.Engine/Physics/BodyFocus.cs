@@ -28,7 +28,7 @@ internal sealed class BodyFocus
     /// <summary>Resting far away, sorted by where they rest along z.</summary>
     public IReadOnlyList<PhysicsBody> Resting => _resting;
 
-    /// <summary>Dynamic bodies far away that the library holds asleep and nothing touches (see <see cref="PhysicsBody.SleepsUntouched"/>).</summary>
+    /// <summary>Dynamic bodies, near or far, that the library holds asleep and nothing touches (see <see cref="PhysicsBody.SleepsUntouched"/>).</summary>
     public IReadOnlyList<PhysicsBody> Asleep => _asleep;
 
     /// <summary>Resting bodies that changed while far (a layer, a trigger flag, a shape): the trigger search looks at them again.</summary>
@@ -82,11 +82,11 @@ internal sealed class BodyFocus
     }
 
     /// <summary>
-    /// Before a step: resting and asleep bodies that have come within <paramref name="radius"/> of
-    /// <paramref name="focus"/> (or may no longer rest, or every one when there is no focus) step again; stepping
-    /// ones that rested since the last step and are still far are put among the resting, far asleep ones among the
-    /// asleep. Then each stepping body either rests (far and able to) or is brought in line with its object, in the
-    /// order they joined. A dynamic body below <paramref name="fallLimit"/> steps once more and is then switched off
+    /// Before a step: resting bodies that have come within <paramref name="radius"/> of <paramref name="focus"/> (or
+    /// may no longer rest, or every one when there is no focus) step again, and so do asleep ones that code touched
+    /// (or every one when there is no focus); stepping ones that rested since the last step and are still far are
+    /// put among the resting, untouched sleepers (near or far) among the asleep. Then each stepping body either
+    /// rests (far and able to) or is brought in line with its object, in the order they joined. A dynamic body below <paramref name="fallLimit"/> steps once more and is then switched off
     /// (<see cref="SwitchOffFallen"/>).
     /// </summary>
     public void BeforeStep(Vector3? focus, float radius, float dt, float fallLimit = float.NegativeInfinity)
@@ -121,7 +121,7 @@ internal sealed class BodyFocus
         for (int i = _asleep.Count - 1; i >= 0; i--)
         {
             var body = _asleep[i];
-            if (focus is not { } here || !(Vector3.DistanceSquared(body.Body.Position, here) > reach) || !body.SleepsUntouched)
+            if (focus is null || !body.SleepsUntouched)
             {
                 RemoveAsleep(i);
                 _waking.Add(body);
@@ -148,14 +148,15 @@ internal sealed class BodyFocus
                     InsertResting(body);
                     continue;
                 }
-                if (body.SleepsUntouched)
-                {
-                    // Asleep with nothing to bring in: this step's passes would leave it as it is.
-                    _stepping.RemoveAt(i--);
-                    body.InAsleepList = true;
-                    _asleep.Add(body);
-                    continue;
-                }
+            }
+            if (focus is not null && body.SleepsUntouched)
+            {
+                // Asleep with nothing to bring in, near or far: this step's passes would leave it as it is.
+                _stepping.RemoveAt(i--);
+                body.InAsleepList = true;
+                body.SettleAsleep();
+                _asleep.Add(body);
+                continue;
             }
             if (body.Kind == BodyKind.Dynamic && body.Body.Position.Y < fallLimit)
                 _fallen.Add(body);

@@ -256,6 +256,10 @@ internal sealed class PhysicsBody : IRuntimeHandle
         }
         collider.ParkedShape = null;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // The library wakes a body a shape is added to, and keeps a static one awake until it has lain still for a
+        // second, visiting it each step: a long level's first second stepped all its hundreds of bodies.
+        if (Kind == BodyKind.Static)
+            Body.SetActivationState(false);
         Shapes.Add(shape);
         SeeShapesChanged();
         collider.Shape = shape;
@@ -367,6 +371,16 @@ internal sealed class PhysicsBody : IRuntimeHandle
         PreviousRotation = PoseMath.ToNumerics(Body.Orientation);
     }
 
+    /// <summary>
+    /// Leaving the steps asleep: the poses it is drawn between become the pose it sleeps at, as the next step it
+    /// would have taken (bringing nothing in, reading the same pose back) would leave them.
+    /// </summary>
+    public void SettleAsleep()
+    {
+        PreviousPosition = CurrentPosition = Body.Position;
+        PreviousRotation = CurrentRotation = PoseMath.ToNumerics(Body.Orientation);
+    }
+
     /// <summary>Writes a dynamic body's new pose to its transform and mirrors velocities into the component.</summary>
     public void AfterStep()
     {
@@ -416,8 +430,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
                 Body.AngularVelocity = JVector.Zero;
             }
             Body.MotionType = kind.ToMotionType();
-            if (kind != BodyKind.Static)
-                Body.SetActivationState(true);
+            Body.SetActivationState(kind != BodyKind.Static);
             Kind = kind;
             PoseVersion++;
             CurrentPosition = Body.Position;

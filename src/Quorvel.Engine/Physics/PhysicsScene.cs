@@ -61,7 +61,7 @@ internal sealed class PhysicsScene : IDisposable
 
     /// <summary>
     /// A step in which static and kinematic bodies farther than <paramref name="radius"/> from <paramref name="focus"/>
-    /// rest, and far dynamic ones the library holds asleep are let be: both are left out of every pass over the bodies
+    /// rest, and dynamic ones the library holds asleep are let be: both are left out of every pass over the bodies
     /// until they come within reach (or, asleep, are woken or touched by code). A dynamic body that stepped below
     /// <paramref name="fallLimit"/> has its object switched off once the step's contacts are handed out.
     /// </summary>

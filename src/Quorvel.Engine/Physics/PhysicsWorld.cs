@@ -49,7 +49,7 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Where the play is (the player): static and kinematic bodies farther from it than <see cref="FocusRadius"/>
     /// rest where they were, out of the library's steps and the trigger searches, and are brought to their objects
-    /// again when they come within reach; far dynamic bodies asleep are let be until they wake or code touches them.
+    /// again when they come within reach; dynamic bodies asleep are let be until they wake or code touches them.
     /// A step's work follows what is near, not the length of the level. None: every body steps.
     /// </summary>
     public Transform? Focus { get; set; }
@@ -70,7 +70,7 @@ public sealed class PhysicsWorld
     /// <summary>Bodies in the world now (objects whose colliders or rigid body are live).</summary>
     public int BodyCount => _scene?.Registry.Bodies.Count ?? 0;
 
-    /// <summary>Bodies the steps visit now: all but those resting or asleep far from <see cref="Focus"/>.</summary>
+    /// <summary>Bodies the steps visit now: all but those resting far from <see cref="Focus"/> and those let be asleep.</summary>
     internal int SteppingBodyCount => _scene?.Registry.Focus.Stepping.Count ?? 0;
 
     /// <summary>Trigger pairs that overlap now.</summary>

@@ -35,10 +35,17 @@ public sealed class GateRecord
 /// <summary>Records what the player met on the track: gates taken, buckets, money, knock-backs, and the shooting values at the track's end.</summary>
 internal sealed class TrackRecordPart : IRecordPart
 {
-    private readonly List<CollectableBucketController> _buckets = [];
+    // What the level began with, each bucket with its place in the level's order. The pickups and knock-backs are
+    // heard of as they happen rather than read off every one of them each frame, which cost a frame more the
+    // longer the level.
+    private readonly Dictionary<CollectableBucketController, int> _buckets = [];
     private readonly HashSet<CollectableBucketController> _bucketsSeen = [];
-    private readonly List<CollectMoneyController> _money = [];
-    private readonly List<Obstacles> _obstacles = [];
+    private readonly List<CollectableBucketController> _bucketsThisFrame = new(8);
+    private readonly HashSet<CollectMoneyController> _money = [];
+    private readonly HashSet<Obstacles> _obstacles = [];
+    private readonly Comparison<CollectableBucketController> _inLevelOrder;
+    private int _moneyTaken;
+    private int _knockbacks;
     // A record for each gate of the level, made when the level begins: taking a gate during play makes none.
     private readonly Stack<GateRecord> _gateRecords = [];
     private static readonly string[] _skillNames = Enum.GetNames<GateController.SkillTypes>();
@@ -47,6 +54,8 @@ internal sealed class TrackRecordPart : IRecordPart
     private TrackEnd? _end;
     private bool _trackEnded;
 
+    public TrackRecordPart() => _inLevelOrder = (a, b) => _buckets[a].CompareTo(_buckets[b]);
+
     public void Begin(LevelRecord record, Scene scene)
     {
         _record = record;
@@ -54,12 +63,16 @@ internal sealed class TrackRecordPart : IRecordPart
         _end = scene.FindObjectOfType<TrackEnd>();
         _trackEnded = false;
         _buckets.Clear();
-        _buckets.AddRange(scene.FindObjectsOfType<CollectableBucketController>());
+        foreach (var bucket in scene.FindObjectsOfType<CollectableBucketController>())
+            _buckets.TryAdd(bucket, _buckets.Count);
         _bucketsSeen.Clear();
+        _bucketsThisFrame.Clear();
         _money.Clear();
-        _money.AddRange(scene.FindObjectsOfType<CollectMoneyController>());
+        _money.UnionWith(scene.FindObjectsOfType<CollectMoneyController>());
         _obstacles.Clear();
-        _obstacles.AddRange(scene.FindObjectsOfType<Obstacles>());
+        _obstacles.UnionWith(scene.FindObjectsOfType<Obstacles>());
+        _moneyTaken = 0;
+        _knockbacks = 0;
         _bucketsSeen.EnsureCapacity(_buckets.Count);
         record.Buckets.Capacity = Math.Max(record.Buckets.Capacity, record.Buckets.Count + _buckets.Count);
         int gates = scene.FindObjectsOfType<GateController>().Count;
@@ -68,6 +81,9 @@ internal sealed class TrackRecordPart : IRecordPart
         for (int i = 0; i < gates; i++)
             _gateRecords.Push(new GateRecord());
         EventManager.OnUseSkill += GateTaken;
+        EventManager.OnMoneyTaken += MoneyTaken;
+        EventManager.OnBucketTaken += BucketTaken;
+        EventManager.OnKnockBack += KnockedBack;
     }
 
     public void Frame(LevelRecord record)
@@ -78,27 +94,44 @@ internal sealed class TrackRecordPart : IRecordPart
             record.Range = _attack.Range;
             _trackEnded = _end is not null && _end.IsPast(_attack.Transform.Position.Z);
         }
-        foreach (var bucket in _buckets)
+        // Two buckets taken in one frame go in the level's order, as they were when every bucket was looked at.
+        if (_bucketsThisFrame.Count > 1)
+            _bucketsThisFrame.Sort(_inLevelOrder);
+        foreach (var bucket in _bucketsThisFrame)
         {
-            if (bucket.IsTaken && _bucketsSeen.Add(bucket))
+            if (_bucketsSeen.Add(bucket))
                 record.Buckets.Add(bucket.FillPercentage);
         }
-        int taken = 0;
-        foreach (var money in _money)
-        {
-            if (money.IsTaken)
-                taken++;
-        }
-        record.MoneyPickups = taken;
-        int knockbacks = 0;
-        foreach (var obstacle in _obstacles)
-            knockbacks += obstacle.counter;
-        record.Knockbacks = knockbacks;
+        _bucketsThisFrame.Clear();
+        record.MoneyPickups = _moneyTaken;
+        record.Knockbacks = _knockbacks;
+    }
+
+    private void MoneyTaken(CollectMoneyController money)
+    {
+        if (_money.Contains(money))
+            _moneyTaken++;
+    }
+
+    private void BucketTaken(CollectableBucketController bucket)
+    {
+        if (_buckets.ContainsKey(bucket))
+            _bucketsThisFrame.Add(bucket);
+    }
+
+    private void KnockedBack(Obstacles obstacle)
+    {
+        if (_obstacles.Contains(obstacle))
+            _knockbacks++;
     }
 
     public void End(LevelRecord record)
     {
         EventManager.OnUseSkill -= GateTaken;
+        EventManager.OnMoneyTaken -= MoneyTaken;
+        EventManager.OnBucketTaken -= BucketTaken;
+        EventManager.OnKnockBack -= KnockedBack;
+        _bucketsThisFrame.Clear();
         _record = null;
     }
 

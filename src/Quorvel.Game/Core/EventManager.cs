@@ -29,6 +29,15 @@ public static class EventManager
 
     public static Action? OnFinishWall;
 
+    /// <summary>The player took a money pickup on the track.</summary>
+    public static Action<Track.CollectMoneyController>? OnMoneyTaken;
+
+    /// <summary>The player took a bucket pickup on the track.</summary>
+    public static Action<Track.CollectableBucketController>? OnBucketTaken;
+
+    /// <summary>An obstacle threw the player back.</summary>
+    public static Action<Track.Obstacles>? OnKnockBack;
+
     /// <summary>Empties every handler list, as at process start.</summary>
     internal static void Clear()
     {
@@ -42,5 +51,8 @@ public static class EventManager
         OnBubbleClean = null;
         OnIncrementalUpgrade = null;
         OnFinishWall = null;
+        OnMoneyTaken = null;
+        OnBucketTaken = null;
+        OnKnockBack = null;
     }
 }

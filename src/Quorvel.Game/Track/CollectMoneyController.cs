@@ -25,6 +25,7 @@ public sealed class CollectMoneyController : Component
         Destroy(GameObject);
         // A second contact in the same frame must pay nothing.
         _isHit = true;
+        EventManager.OnMoneyTaken?.Invoke(this);
     }
 
     // The scene's HUD, found once per scene and thread: it comes after the whole track in the scene, so a search

@@ -42,6 +42,7 @@ public sealed class CollectableBucketController : Component
         collectable.Transform.TweenScale(Vector3.Zero, 0.35f).OnComplete(static rest => Gone((GameObject)rest), collectable.GameObject).Recycle();
         CollectableCollect();
         _isHit = true;
+        EventManager.OnBucketTaken?.Invoke(this);
     }
 
     private void CollectableCollect()

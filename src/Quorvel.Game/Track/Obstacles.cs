@@ -29,6 +29,7 @@ public sealed class Obstacles : Component
             visitor.GetComponent<PlayerMovementController>()?.BounceBackGate();
             ScreenEffects.Shake(Runtime.Services, ScreenEffects.KnockBackShake);
             counter++;
+            EventManager.OnKnockBack?.Invoke(this);
             if (counter >= ContactsToBreak)
                 Destroy(GameObject);
         }

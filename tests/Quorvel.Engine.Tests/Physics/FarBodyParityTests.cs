@@ -39,6 +39,18 @@ public sealed class FarBodyParityTests
         Assert.Equal(everywhere, near);
     }
 
+    // A sleeper near the play is let be as well: the same changes, the play beside it from the start.
+    [Theory]
+    [MemberData(nameof(SleeperChanges))]
+    public void A_sleeping_body_near_the_play_changed_or_knocked_moves_as_it_would_stepping(string change)
+    {
+        var near = PlaySleeper(change, focusNear: true, playBeside: true);
+        var everywhere = PlaySleeper(change, focusNear: false, playBeside: true);
+        Assert.True(near.Slept, "the sleeper should have gone to sleep, or this test proves less");
+        Assert.True(near.LeftOut, "the sleeper near the play should have been left out of the steps");
+        Assert.Equal(everywhere, near);
+    }
+
     private sealed record StaticRun(List<string> Zone, List<string> Visitor)
     {
         public bool Equals(StaticRun? other) => other is not null && Zone.SequenceEqual(other.Zone) && Visitor.SequenceEqual(other.Visitor);
@@ -96,13 +108,22 @@ public sealed class FarBodyParityTests
 
     private sealed record SleeperRun(bool Slept, string Steps)
     {
+        /// <summary>Whether the sleeper was out of the steps before the change (not part of the comparison).</summary>
+        public bool LeftOut { get; init; }
+
+        public bool Equals(SleeperRun? other) => other is not null && Slept == other.Slept && Steps == other.Steps;
+
+        public override int GetHashCode() => Steps.GetHashCode(StringComparison.Ordinal);
+
         public override string ToString() => Steps;
     }
 
-    private static SleeperRun PlaySleeper(string change, bool focusNear)
+    private static SleeperRun PlaySleeper(string change, bool focusNear, bool playBeside = false)
     {
         using var h = new PhysicsHarness();
         var player = h.Scene.Add(new GameObject("Player"));
+        if (playBeside)
+            player.Transform.Position = new Vector3(0f, 0f, 196f);
         h.Box("Ground", new Vector3(0f, -0.5f, 200f), new Vector3(10f, 1f, 10f));
         var sleeper = h.Box("Sleeper", new Vector3(0f, 0.6f, 200f), motion: Motion.Dynamic);
         var body = sleeper.GetComponent<Rigidbody>()!;
@@ -113,6 +134,7 @@ public sealed class FarBodyParityTests
         }
         h.RunSteps(50 * 6);
         bool slept = body.IsSleeping;
+        bool leftOut = h.Physics.SteppingBodyCount == 1;
         switch (change)
         {
             case "moved by code":
@@ -142,6 +164,6 @@ public sealed class FarBodyParityTests
             steps.Append(i).Append(' ').Append(sleeper.Transform.Position).Append(' ').Append(sleeper.Transform.Rotation)
                 .Append(' ').Append(sleeper.Log().Entries.Count).Append('\n');
         }
-        return new SleeperRun(slept, steps.ToString());
+        return new SleeperRun(slept, steps.ToString()) { LeftOut = leftOut };
     }
 }

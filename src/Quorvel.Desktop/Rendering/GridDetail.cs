@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws a vertex grid (a phone glass) with fewer triangles where its surface is smooth. The grid is cut into blocks
+/// of <see cref="BlockCells"/> cells; a block whose corners lie within a small distance (and whose normals within a
+/// small angle) of the surface drawn over every second, fourth or eighth corner is drawn over those corners only.
+/// The corners stay as they are; only the index list changes. Where a block meets a finer neighbour, its cells along
+/// that side are drawn as fans from their middle corner through every corner of the finer side, so the two share
+/// each edge exactly and no crack shows. The list is rebuilt only when a block's step changes (a bubble's bump
+/// moves in or out); checking the blocks and rebuilding allocate nothing.
+/// </summary>
+internal sealed class GridDetail
+{
+    /// <summary>Cells along a block's side; the coarsest step draws a whole block as one cell.</summary>
+    public const int BlockCells = 8;
+
+    /// <summary>
+    /// How far a left-out corner may lie from the coarser surface, in the glass's units (a phone glass is about 110
+    /// pixels a unit across at 540x960, and the shift is mostly up and down, seen from above: under half a pixel).
+    /// The film's slow ripples stay within it at every second corner, a bubble's bump does not.
+    /// </summary>
+    public const float PositionTolerance = 0.006f;
+
+    /// <summary>
+    /// How far a left-out corner's normal may lie from the one the coarser surface gives it there (about 4.5
+    /// degrees): the ripples' soft shading moves by under 1 % in all but a few pixels of the frame.
+    /// </summary>
+    public const float NormalTolerance = 0.08f;
+
+    /// <summary>A block goes coarser only well inside the tolerances, so a moving ripple does not flip it every frame.</summary>
+    private const float CoarsenShare = 0.7f;
+
+    private readonly int _columns; // vertices along a row
+    private readonly int _rows;    // vertex rows
+    private readonly int _blocksAcross;
+    private readonly int _blocksDown;
+    private readonly byte[] _steps;
+    private readonly byte[] _maxSteps;
+
+    public GridDetail(int columns, int rows)
+    {
+        if (columns < 2 || rows < 2)
+            throw new ArgumentOutOfRangeException(nameof(columns), $"A grid needs at least 2 by 2 vertices, not {columns} by {rows}.");
+        _columns = columns;
+        _rows = rows;
+        _blocksAcross = (columns - 1 + BlockCells - 1) / BlockCells;
+        _blocksDown = (rows - 1 + BlockCells - 1) / BlockCells;
+        _steps = new byte[_blocksAcross * _blocksDown];
+        _maxSteps = new byte[_steps.Length];
+        for (int by = 0; by < _blocksDown; by++)
+        {
+            for (int bx = 0; bx < _blocksAcross; bx++)
+            {
+                // A block cut short by the grid's edge may only take steps that divide both its sides.
+                int width = Math.Min(BlockCells, columns - 1 - bx * BlockCells);
+                int height = Math.Min(BlockCells, rows - 1 - by * BlockCells);
+                int max = BlockCells;
+                while (max > 1 && (width % max != 0 || height % max != 0))
+                    max /= 2;
+                _maxSteps[by * _blocksAcross + bx] = (byte)max;
+                _steps[by * _blocksAcross + bx] = 1;
+            }
+        }
+    }
+
+    /// <summary>Index slots the list may need at most: every cell drawn as two triangles.</summary>
+    public int Capacity => (_columns - 1) * (_rows - 1) * 6;
+
+    /// <summary>Vertices along a row.</summary>
+    public int Columns => _columns;
+
+    /// <summary>Vertex rows.</summary>
+    public int Rows => _rows;
+
+    /// <summary>The step a block is drawn at now (1: every corner).</summary>
+    public int StepOf(int blockX, int blockY) => _steps[blockY * _blocksAcross + blockX];
+
+    /// <summary>Sets a block's step (a power of two that divides its sides), for tests.</summary>
+    internal void SetStep(int blockX, int blockY, int step) =>
+        _steps[blockY * _blocksAcross + blockX] = (byte)Math.Min(step, _maxSteps[blockY * _blocksAcross + blockX]);
+
+    /// <summary>Blocks across the grid.</summary>
+    public int BlocksAcross => _blocksAcross;
+
+    /// <summary>Blocks down the grid.</summary>
+    public int BlocksDown => _blocksDown;
+
+    /// <summary>
+    /// Chooses each block's step from the shaped corners; true when any block's step changed, so the index list
+    /// must be rebuilt.
+    /// </summary>
+    public bool Choose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        bool changed = false;
+        for (int by = 0; by < _blocksDown; by++)
+        {
+            for (int bx = 0; bx < _blocksAcross; bx++)
+            {
+                int block = by * _blocksAcross + bx;
+                int current = _steps[block];
+                int chosen = 1;
+                for (int step = _maxSteps[block]; step > 1; step /= 2)
+                {
+                    float share = step > current ? CoarsenShare : 1f;
+                    if (Fits(positions, normals, bx * BlockCells, by * BlockCells, step, PositionTolerance * share, NormalTolerance * share))
+                    {
+                        chosen = step;
+                        break;
+                    }
+                }
+                if (chosen != current)
+                {
+                    _steps[block] = (byte)chosen;
+                    changed = true;
+                }
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>
+    /// Writes the triangles of the grid at the blocks' steps into <paramref name="indices"/>, each turned as the
+    /// graphics library wants its front faces (counter-clockwise on screen), and returns how many indices it wrote.
+    /// </summary>
+    public int Build(Span<ushort> indices)
+    {
+        int count = 0;
+        for (int by = 0; by < _blocksDown; by++)
+        {
+            for (int bx = 0; bx < _blocksAcross; bx++)
+                count = BuildBlock(indices, count, bx, by);
+        }
+        return count;
+    }
+
+    /// <summary>Whether every corner of the block lies close enough to the surface drawn over every step-th corner.</summary>
+    private bool Fits(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, int x0, int y0, int step, float positionTolerance, float normalTolerance)
+    {
+        float positionLimit = positionTolerance * positionTolerance;
+        float normalLimit = normalTolerance * normalTolerance;
+        float inverse = 1f / step;
+        for (int cy = y0; cy < y0 + BlockCells && cy + step < _rows; cy += step)
+        {
+            for (int cx = x0; cx < x0 + BlockCells && cx + step < _columns; cx += step)
+            {
+                int a = cy * _columns + cx;          // (0, 0) of the coarse cell
+                int b = a + step;                    // (1, 0)
+                int d = a + step * _columns;         // (0, 1)
+                int c = d + step;                    // (1, 1)
+                for (int j = 0; j <= step; j++)
+                {
+                    float v = j * inverse;
+                    for (int i = 0; i <= step; i++)
+                    {
+                        float u = i * inverse;
+                        int k = a + j * _columns + i;
+                        // The coarse cell is drawn as two triangles split along its (0, 0)-(1, 1) diagonal.
+                        Vector3 p, n;
+                        if (u >= v)
+                        {
+                            p = positions[a] + u * (positions[b] - positions[a]) + v * (positions[c] - positions[b]);
+                            n = normals[a] + u * (normals[b] - normals[a]) + v * (normals[c] - normals[b]);
+                        }
+                        else
+                        {
+                            p = positions[a] + v * (positions[d] - positions[a]) + u * (positions[c] - positions[d]);
+                            n = normals[a] + v * (normals[d] - normals[a]) + u * (normals[c] - normals[d]);
+                        }
+                        if (Vector3.DistanceSquared(p, positions[k]) > positionLimit || Vector3.DistanceSquared(n, normals[k]) > normalLimit)
+                            return false;
+                    }
+                }
+            }
+        }
+        return true;
+    }
+
+    private int BuildBlock(Span<ushort> indices, int count, int bx, int by)
+    {
+        int step = _steps[by * _blocksAcross + bx];
+        int x0 = bx * BlockCells;
+        int y0 = by * BlockCells;
+        int x1 = Math.Min(x0 + BlockCells, _columns - 1);
+        int y1 = Math.Min(y0 + BlockCells, _rows - 1);
+        // The spacing of the corners along each side of the block: the finer of the block's and its neighbour's step.
+        int below = by > 0 ? Math.Min(step, StepOf(bx, by - 1)) : step;
+        int above = by < _blocksDown - 1 ? Math.Min(step, StepOf(bx, by + 1)) : step;
+        int left = bx > 0 ? Math.Min(step, StepOf(bx - 1, by)) : step;
+        int right = bx < _blocksAcross - 1 ? Math.Min(step, StepOf(bx + 1, by)) : step;
+        for (int cy = y0; cy < y1; cy += step)
+        {
+            for (int cx = x0; cx < x1; cx += step)
+            {
+                int s0 = cy == y0 ? below : step;
+                int s1 = cx + step == x1 ? right : step;
+                int s2 = cy + step == y1 ? above : step;
+                int s3 = cx == x0 ? left : step;
+                if (s0 == step && s1 == step && s2 == step && s3 == step)
+                {
+                    count = Triangle(indices, count, cx, cy, cx, cy + step, cx + step, cy + step);
+                    count = Triangle(indices, count, cx, cy, cx + step, cy + step, cx + step, cy);
+                    continue;
+                }
+                // A fan from the cell's middle corner through every corner of its sides, in order around it.
+                int mx = cx + step / 2;
+                int my = cy + step / 2;
+                for (int x = cx; x < cx + step; x += s0)
+                    count = Triangle(indices, count, mx, my, x, cy, x + s0, cy);
+                for (int y = cy; y < cy + step; y += s1)
+                    count = Triangle(indices, count, mx, my, cx + step, y, cx + step, y + s1);
+                for (int x = cx + step; x > cx; x -= s2)
+                    count = Triangle(indices, count, mx, my, x, cy + step, x - s2, cy + step);
+                for (int y = cy + step; y > cy; y -= s3)
+                    count = Triangle(indices, count, mx, my, cx, y, cx, y - s3);
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Adds a triangle of grid corners, turned counter-clockwise in grid space as the card wants it.</summary>
+    private int Triangle(Span<ushort> indices, int count, int ax, int ay, int bx, int by, int cx, int cy)
+    {
+        int area = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
+        if (area < 0)
+            (bx, by, cx, cy) = (cx, cy, bx, by);
+        indices[count] = (ushort)(ay * _columns + ax);
+        indices[count + 1] = (ushort)(by * _columns + bx);
+        indices[count + 2] = (ushort)(cy * _columns + cx);
+        return count + 3;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Quorvel.Desktop.Rendering;
+using Quorvel.Engine.Deformation;
+
+namespace Quorvel.Desktop.Tests.Rendering;
+
+/// <summary>
+/// A glass grid drawn coarser where it is smooth still covers the whole grid once, with no crack or T-junction
+/// where blocks of different steps meet, and keeps every corner where the surface is not smooth.
+/// </summary>
+public class GridDetailTests
+{
+    // 29 by 20 cells: the last column of blocks is 5 cells wide and the last row 4 high, so they are cut short.
+    private const int Columns = 30;
+    private const int Rows = 21;
+
+    public static TheoryData<string> Patterns => new() { "fine", "coarsest", "checkers", "stripes", "mixed" };
+
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void Any_mix_of_steps_covers_the_grid_once_with_every_inner_edge_shared_by_two_triangles(string pattern)
+    {
+        var detail = new GridDetail(Columns, Rows);
+        for (int by = 0; by < detail.BlocksDown; by++)
+        {
+            for (int bx = 0; bx < detail.BlocksAcross; bx++)
+            {
+                int step = pattern switch
+                {
+                    "fine" => 1,
+                    "coarsest" => GridDetail.BlockCells,
+                    "checkers" => (bx + by) % 2 == 0 ? 1 : GridDetail.BlockCells,
+                    "stripes" => 1 << ((bx + 2 * by) % 4),
+                    _ => 1 << ((bx * 5 + by * 3 + bx * by) % 4),
+                };
+                detail.SetStep(bx, by, step);
+            }
+        }
+        var indices = new ushort[detail.Capacity];
+        int count = detail.Build(indices);
+
+        // Each triangle turns counter-clockwise in grid space, and together they cover the grid's area exactly.
+        var edges = new Dictionary<(int, int), int>();
+        long doubledArea = 0;
+        for (int t = 0; t < count; t += 3)
+        {
+            var (a, b, c) = (indices[t], indices[t + 1], indices[t + 2]);
+            int area = Cross(a, b, c);
+            Assert.True(area > 0, $"triangle {a} {b} {c} is turned the wrong way or has no area");
+            doubledArea += area;
+            foreach (var (from, to) in new[] { (a, b), (b, c), (c, a) })
+            {
+                Assert.False(edges.ContainsKey((from, to)), $"edge {from}-{to} is drawn twice the same way: triangles overlap");
+                edges[(from, to)] = t;
+            }
+        }
+        Assert.Equal(2L * (Columns - 1) * (Rows - 1), doubledArea);
+        // An edge with no twin running the other way is a crack or a T-junction, unless it lies on the grid's border.
+        foreach (var (from, to) in edges.Keys)
+        {
+            if (!edges.ContainsKey((to, from)))
+                Assert.True(OnBorder(from) && OnBorder(to) && (from % Columns == to % Columns || from / Columns == to / Columns), $"edge {from}-{to} has no twin inside the grid");
+        }
+    }
+
+    [Fact]
+    public void A_flat_grid_goes_coarse_and_a_bump_keeps_its_block_and_its_neighbours_sides_fine()
+    {
+        var positions = new Vector3[Columns * Rows];
+        var normals = new Vector3[positions.Length];
+        for (int j = 0; j < Rows; j++)
+        {
+            for (int i = 0; i < Columns; i++)
+            {
+                positions[j * Columns + i] = new Vector3(i * 0.045f, 0f, j * 0.045f);
+                normals[j * Columns + i] = Vector3.UnitY;
+            }
+        }
+        var detail = new GridDetail(Columns, Rows);
+        var indices = new ushort[detail.Capacity];
+        int fine = detail.Build(indices);
+        Assert.True(detail.Choose(positions, normals));
+        Assert.Equal(GridDetail.BlockCells, detail.StepOf(0, 0));
+        Assert.True(detail.Build(indices) < fine / 3);
+
+        // A bump in the middle of block (1, 1): that block is drawn over every corner again.
+        int middle = 12 * Columns + 12;
+        positions[middle].Y = 0.03f;
+        normals[middle] = Vector3.Normalize(new Vector3(0.2f, 1f, 0f));
+        Assert.True(detail.Choose(positions, normals));
+        Assert.Equal(1, detail.StepOf(1, 1));
+        Assert.Equal(GridDetail.BlockCells, detail.StepOf(0, 0));
+        int count = detail.Build(indices);
+        var used = new HashSet<int>();
+        for (int t = 0; t < count; t++)
+            used.Add(indices[t]);
+        for (int j = 8; j <= 16; j++)
+        {
+            for (int i = 8; i <= 16; i++)
+                Assert.Contains(j * Columns + i, used);
+        }
+        Assert.False(detail.Choose(positions, normals)); // nothing changed: the list stands
+    }
+
+    [Fact]
+    public void The_round_outline_of_a_glass_stays_within_the_tolerance_where_corners_are_left_out()
+    {
+        var glass = GlassMesh.Create(3.9f, 9f, 0.45f, 0.045f);
+        var grid = GlassMesh.GridOf(glass)!;
+        var detail = new GridDetail(grid.Columns, grid.Rows);
+        detail.Choose(glass.Positions, glass.Normals);
+        var indices = new ushort[detail.Capacity];
+        int count = detail.Build(indices);
+        var used = new HashSet<int>();
+        for (int t = 0; t < count; t++)
+            used.Add(indices[t]);
+        Assert.True(count < glass.Indices.Length / 4, $"a flat glass still draws {count / 3} triangles");
+        // Along the bottom row (round at both ends), a vertex left out lies close to the edge drawn past it.
+        int previous = 0;
+        Assert.Contains(0, used);
+        for (int i = 1; i < grid.Columns; i++)
+        {
+            if (!used.Contains(i))
+                continue;
+            for (int k = previous + 1; k < i; k++)
+                Assert.True(DistanceToSegment(glass.Positions[k], glass.Positions[previous], glass.Positions[i]) <= GridDetail.PositionTolerance, $"outline vertex {k} is left out too far from the edge");
+            previous = i;
+        }
+        Assert.Equal(grid.Columns - 1, previous);
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + t * ab);
+    }
+
+    private static int Cross(int a, int b, int c)
+    {
+        int ax = a % Columns, ay = a / Columns, bx = b % Columns, by = b / Columns, cx = c % Columns, cy = c / Columns;
+        return (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
+    }
+
+    private static bool OnBorder(int v) => v % Columns == 0 || v % Columns == Columns - 1 || v / Columns == 0 || v / Columns == Rows - 1;
+}
