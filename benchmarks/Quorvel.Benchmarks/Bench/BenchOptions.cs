@@ -38,6 +38,12 @@ internal sealed record BenchOptions
     /// </summary>
     public float? TrackUntil { get; init; }
 
+    /// <summary>
+    /// Times the headless levels are played, in turn (1, 2, 1, 2, ...), each level's frames pooled: on a busy
+    /// machine two levels played once each meet different loads; taken in turn, alike ones.
+    /// </summary>
+    public int Rounds { get; init; } = 1;
+
     public static BenchOptions Parse(IReadOnlyList<string> args, out string? problem)
     {
         problem = null;
@@ -81,11 +87,14 @@ internal sealed record BenchOptions
                 case "--window-frames" when int.TryParse(Value(), out int frames) && frames > 60:
                     options = options with { WindowFrames = frames };
                     break;
+                case "--rounds" when int.TryParse(Value(), out int rounds) && rounds > 0:
+                    options = options with { Rounds = rounds };
+                    break;
                 case "--track-until" when float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float z) && z > 0f:
                     options = options with { TrackUntil = z };
                     break;
                 default:
-                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE] [--track-until Z]";
+                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE] [--track-until Z] [--rounds N]";
                     return options;
             }
         }
