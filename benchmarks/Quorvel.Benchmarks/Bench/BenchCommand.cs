@@ -38,7 +38,7 @@ internal static class BenchCommand
         var report = new BenchReport(results) { TrackUntil = options.TrackUntil };
         if (options.Window)
         {
-            report.Window = WindowCompare.Run(catalog, levels[^1], options.Seed, options.WindowFrames);
+            report.Window = WindowCompare.Run(catalog, levels[^1], options.Seed, options.WindowFrames, fixedStep: options.YardFixedStep);
             report.Start = StartCompare.Run(options.StartRuns);
         }
         report.Print(Console.Out);

@@ -18,6 +18,9 @@ internal sealed record BenchOptions
     /// <summary>Also a picture of the plain yardstick's frame here, and the game's of the same moment beside it (needs a display).</summary>
     public string? YardScreenshot { get; init; }
 
+    /// <summary>The game's unpaced window and the plain yardstick step the game 1/60 s a frame instead of by the time their frames take, so both draw the very same frames.</summary>
+    public bool YardFixedStep { get; init; }
+
     /// <summary>Folder with the build list and level files (default: the shipped content beside this program).</summary>
     public string? Content { get; init; }
 
@@ -62,6 +65,9 @@ internal sealed record BenchOptions
                     break;
                 case "--levels" when Value() is { } list && ParseLevels(list) is { } levels:
                     options = options with { Levels = levels };
+                    break;
+                case "--yard-fixed-step":
+                    options = options with { YardFixedStep = true };
                     break;
                 case "--yard-screenshot" when Value() is { } picture:
                     options = options with { YardScreenshot = picture };
