@@ -31,11 +31,14 @@ internal static class BenchCommand
         foreach (int level in levels)
             HeadlessLevelRun.Play(catalog, level, options.Seed);
         using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
-        var results = levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler, options.TrackUntil)).ToList();
+        var rounds = new List<List<HeadlessLevelResult>>();
+        for (int round = 0; round < options.Rounds; round++)
+            rounds.Add([.. levels.Select(l => HeadlessLevelRun.Play(catalog, l, options.Seed, sampler, options.TrackUntil))]);
+        var results = levels.Select((_, i) => HeadlessLevelResult.Pool(rounds.Select(r => r[i]).ToList())).ToList();
         var report = new BenchReport(results) { TrackUntil = options.TrackUntil };
         if (options.Window)
         {
-            report.Window = WindowCompare.Run(catalog, levels[^1], options.Seed, options.WindowFrames);
+            report.Window = WindowCompare.Run(catalog, levels[^1], options.Seed, options.WindowFrames, fixedStep: options.YardFixedStep);
             report.Start = StartCompare.Run(options.StartRuns);
         }
         report.Print(Console.Out);

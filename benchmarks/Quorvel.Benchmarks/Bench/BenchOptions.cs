@@ -18,6 +18,9 @@ internal sealed record BenchOptions
     /// <summary>Also a picture of the plain yardstick's frame here, and the game's of the same moment beside it (needs a display).</summary>
     public string? YardScreenshot { get; init; }
 
+    /// <summary>The game's unpaced window and the plain yardstick step the game 1/60 s a frame instead of by the time their frames take, so both draw the very same frames.</summary>
+    public bool YardFixedStep { get; init; }
+
     /// <summary>Folder with the build list and level files (default: the shipped content beside this program).</summary>
     public string? Content { get; init; }
 
@@ -34,6 +37,12 @@ internal sealed record BenchOptions
     /// Level 11), so a long level's frames can be set against the short one's at the same place.
     /// </summary>
     public float? TrackUntil { get; init; }
+
+    /// <summary>
+    /// Times the headless levels are played, in turn (1, 2, 1, 2, ...), each level's frames pooled: on a busy
+    /// machine two levels played once each meet different loads; taken in turn, alike ones.
+    /// </summary>
+    public int Rounds { get; init; } = 1;
 
     public static BenchOptions Parse(IReadOnlyList<string> args, out string? problem)
     {
@@ -57,6 +66,9 @@ internal sealed record BenchOptions
                 case "--levels" when Value() is { } list && ParseLevels(list) is { } levels:
                     options = options with { Levels = levels };
                     break;
+                case "--yard-fixed-step":
+                    options = options with { YardFixedStep = true };
+                    break;
                 case "--yard-screenshot" when Value() is { } picture:
                     options = options with { YardScreenshot = picture };
                     break;
@@ -75,11 +87,14 @@ internal sealed record BenchOptions
                 case "--window-frames" when int.TryParse(Value(), out int frames) && frames > 60:
                     options = options with { WindowFrames = frames };
                     break;
+                case "--rounds" when int.TryParse(Value(), out int rounds) && rounds > 0:
+                    options = options with { Rounds = rounds };
+                    break;
                 case "--track-until" when float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float z) && z > 0f:
                     options = options with { TrackUntil = z };
                     break;
                 default:
-                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE] [--track-until Z]";
+                    problem = $"bench: cannot read '{arg}'. Usage: bench [--levels 2,5-9] [--window] [--out FILE] [--seed S] [--content DIR] [--start-runs N] [--window-frames N] [--yard-screenshot FILE] [--track-until Z] [--rounds N]";
                     return options;
             }
         }

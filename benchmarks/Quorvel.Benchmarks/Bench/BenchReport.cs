@@ -44,7 +44,7 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
         if (Window is { } w)
         {
             o.WriteLine();
-            o.WriteLine($"Window {w.Width}x{w.Height}, bot playing {w.Level}, {w.Frames} frames a loop, the game and its two yardsticks taken in turn twice");
+            o.WriteLine($"Window {w.Width}x{w.Height}, bot playing {w.Level}, {w.Frames} frames a loop, the game and its two yardsticks taken in turn twice{(w.FixedStep ? "; the game unpaced and the plain scene stepping 1/60 s a frame" : "")}");
             o.WriteLine($"  {"loop",-44} {"fps paced",10} {"frame p50 ms",13} {"p99 ms",8}");
             o.WriteLine($"  {"the game (its own pacing)",-44} {F(w.GamePacedFps, 1),10} {"",13} {"",8}");
             o.WriteLine($"  {"the game (unpaced)",-44} {"",10} {F(w.GameFrameMs, 2),13} {F(w.GameFrameP99Ms, 2),8}");
@@ -136,6 +136,9 @@ internal sealed record WindowResult(int Width, int Height, string Level, int Fra
     public double GameSeconds { get; init; }
 
     public double NaiveGameSeconds { get; init; }
+
+    /// <summary>Whether the game's unpaced window and the plain loop stepped 1/60 s a frame (<c>--yard-fixed-step</c>).</summary>
+    public bool FixedStep { get; init; }
 }
 
 /// <summary>

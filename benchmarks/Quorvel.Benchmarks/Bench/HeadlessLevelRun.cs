@@ -11,6 +11,18 @@ internal sealed record HeadlessLevelResult(int BuildIndex, string Name, long Fra
 {
     /// <summary>Wall time over game time: 1/200 means a second of play takes 5 ms.</summary>
     public double TimeRatio => GameSeconds <= 0 ? 0 : WallSeconds / GameSeconds;
+
+    /// <summary>The same level played several times: frames, times and samples added up, the slowest build kept.</summary>
+    public static HeadlessLevelResult Pool(IReadOnlyList<HeadlessLevelResult> plays)
+    {
+        if (plays.Count == 1)
+            return plays[0];
+        var samples = new FrameSamples();
+        foreach (var play in plays)
+            samples.AddAll(play.Samples);
+        var first = plays[0];
+        return new HeadlessLevelResult(first.BuildIndex, first.Name, plays.Sum(p => p.Frames), plays.Sum(p => p.GameSeconds), plays.Sum(p => p.WallSeconds), plays.Max(p => p.BuildMilliseconds), samples);
+    }
 }
 
 /// <summary>

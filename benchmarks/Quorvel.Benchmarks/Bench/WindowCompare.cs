@@ -13,7 +13,8 @@ internal static class WindowCompare
     public const int Width = 540;
     public const int Height = 960;
 
-    public static WindowResult Run(LevelCatalog catalog, int buildIndex, ulong seed, int frames, int rounds = 2)
+    /// <param name="fixedStep">Whether the game's unpaced window and the plain loop step 1/60 s a frame (the very same frames in both) rather than by the time their frames take.</param>
+    public static WindowResult Run(LevelCatalog catalog, int buildIndex, ulong seed, int frames, int rounds = 2, bool fixedStep = false)
     {
         var paced = GameWindowRun.Play(catalog, buildIndex, seed, Math.Min(frames, 300), paced: true);
         var game = new List<double>();
@@ -23,10 +24,11 @@ internal static class WindowCompare
         var naives = new List<WindowLoopResult>();
         for (int round = 0; round < rounds; round++)
         {
-            var played = GameWindowRun.Play(catalog, buildIndex, seed, frames, paced: false);
+            float? step = fixedStep ? 1f / 60f : null;
+            var played = GameWindowRun.Play(catalog, buildIndex, seed, frames, paced: false, fixedStep: step);
             games.Add(played);
             game.AddRange(played.FrameMs);
-            var plain = NaiveSceneLoop.Run(catalog, buildIndex, seed, frames, Width, Height);
+            var plain = NaiveSceneLoop.Run(catalog, buildIndex, seed, frames, Width, Height, step);
             naives.Add(plain);
             naive.AddRange(plain.FrameMs);
             bare.AddRange(BareSceneLoop.Run((int)Math.Round(played.Meshes), (int)Math.Round(played.Labels), frames, Width, Height).FrameMs);
@@ -50,6 +52,7 @@ internal static class WindowCompare
             GameTriangles = last.Triangles,
             GameLabels = last.Labels,
             GameSeconds = last.GameSeconds,
+            FixedStep = fixedStep,
         };
     }
 

@@ -20,6 +20,7 @@ internal sealed class BodyFocus
     private readonly List<PhysicsBody> _attention = new(256);
     private readonly List<PhysicsBody> _waking = new(256);
     private readonly List<PhysicsBody> _fallen = new(64);
+    private readonly List<PhysicsBody> _touched = new(64);
     private int _joined;
 
     /// <summary>The bodies that step (not resting far away), in the order they joined.</summary>
@@ -46,7 +47,10 @@ internal sealed class BodyFocus
         if (body.InRestIndex)
             RemoveResting(body);
         else if (body.InAsleepList)
+        {
             _asleep.Remove(body);
+            body.Object.Transform.SleepingBody = null;
+        }
         else
             _stepping.Remove(body);
         body.InRestIndex = false;
@@ -55,17 +59,27 @@ internal sealed class BodyFocus
 
     public void Clear()
     {
+        foreach (var body in _asleep)
+            body.Object.Transform.SleepingBody = null;
         _stepping.Clear();
         _resting.Clear();
         _asleep.Clear();
         _attention.Clear();
         _waking.Clear();
         _fallen.Clear();
+        foreach (var body in _touched)
+            body.TouchNoticed = false;
+        _touched.Clear();
     }
 
     /// <summary>A resting body changed in a way its pose does not show; it is looked at again (or woken) at the next step.</summary>
     public void Notice(PhysicsBody body)
     {
+        if (body.InAsleepList && !body.TouchNoticed)
+        {
+            body.TouchNoticed = true;
+            _touched.Add(body);
+        }
         if ((body.Resting || body.IsAway) && !body.NeedsAttention)
         {
             body.NeedsAttention = true;
@@ -107,6 +121,18 @@ internal sealed class BodyFocus
             }
             foreach (var body in _waking)
                 RemoveResting(body);
+            // A sleeper let be is looked at only when code touched it (a move, a push, a new setting: each tells
+            // it), not at every step: what it would bring in is then no longer nothing.
+            foreach (var body in _touched)
+            {
+                body.TouchNoticed = false;
+                if (body.InAsleepList && !body.SleepsUntouched)
+                {
+                    RemoveAsleep(_asleep.IndexOf(body));
+                    _waking.Add(body);
+                }
+            }
+            _touched.Clear();
             int start = _waking.Count;
             float from = at.Z - radius - WindowMargin, to = at.Z + radius + WindowMargin;
             for (int i = LowerBound(from, 0); i < _resting.Count && _resting[i].RestZ <= to; i++)
@@ -118,14 +144,16 @@ internal sealed class BodyFocus
             for (int i = start; i < _waking.Count; i++)
                 RemoveResting(_waking[i]);
         }
-        for (int i = _asleep.Count - 1; i >= 0; i--)
+        if (focus is null)
         {
-            var body = _asleep[i];
-            if (focus is null || !body.SleepsUntouched)
+            for (int i = _asleep.Count - 1; i >= 0; i--)
             {
+                _waking.Add(_asleep[i]);
                 RemoveAsleep(i);
-                _waking.Add(body);
             }
+            foreach (var body in _touched)
+                body.TouchNoticed = false;
+            _touched.Clear();
         }
         TakeBackWaking();
 
@@ -155,6 +183,7 @@ internal sealed class BodyFocus
                 _stepping.RemoveAt(i--);
                 body.InAsleepList = true;
                 body.SettleAsleep();
+                body.Object.Transform.SleepingBody = body;
                 _asleep.Add(body);
                 continue;
             }
@@ -180,18 +209,35 @@ internal sealed class BodyFocus
     }
 
     /// <summary>
-    /// After the library's step: a far asleep body it woke (something knocked into it) steps again from now, as it
-    /// would have had it never been left out.
+    /// After the library's step: an asleep body it woke (something knocked into it) steps again from now, as it
+    /// would have had it never been left out. The library's awake bodies are few (those that move): they are the
+    /// ones looked through, rather than every sleeper let be, when there are fewer of them.
     /// </summary>
-    public void AfterLibraryStep()
+    public void AfterLibraryStep(ReadOnlySpan<Jitter2.Dynamics.RigidBody> awake)
     {
-        for (int i = _asleep.Count - 1; i >= 0; i--)
+        if (_asleep.Count == 0)
+            return;
+        if (awake.Length < _asleep.Count)
         {
-            var body = _asleep[i];
-            if (body.Body.IsActive)
+            foreach (var rigidBody in awake)
             {
-                RemoveAsleep(i);
-                _waking.Add(body);
+                if (rigidBody.Tag is PhysicsBody { InAsleepList: true } body)
+                {
+                    RemoveAsleep(_asleep.IndexOf(body));
+                    _waking.Add(body);
+                }
+            }
+        }
+        else
+        {
+            for (int i = _asleep.Count - 1; i >= 0; i--)
+            {
+                var body = _asleep[i];
+                if (body.Body.IsActive)
+                {
+                    RemoveAsleep(i);
+                    _waking.Add(body);
+                }
             }
         }
         TakeBackWaking();
@@ -200,6 +246,7 @@ internal sealed class BodyFocus
     private void RemoveAsleep(int i)
     {
         _asleep[i].InAsleepList = false;
+        _asleep[i].Object.Transform.SleepingBody = null;
         _asleep[i] = _asleep[^1];
         _asleep.RemoveAt(_asleep.Count - 1);
     }

@@ -97,6 +97,9 @@ internal sealed class PhysicsBody : IRuntimeHandle
         && RigidbodyInput.LeavesVelocity(Body, rb)
         && Object.Transform.Changes == _syncedChanges;
 
+    /// <summary>Asleep and let be, and touched by code since the last step: it is looked at before the next.</summary>
+    public bool TouchNoticed { get; set; }
+
     /// <summary>Where along z the body rests, its place among the resting ones.</summary>
     public float RestZ { get; set; }
 
@@ -184,6 +187,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
     {
         if (ReferenceEquals(Rigidbody, rigidbody))
             return;
+        MetDifferently();
         if (Rigidbody is not null && ReferenceEquals(Rigidbody.Body, this))
             Rigidbody.Body = null;
         Rigidbody = rigidbody;

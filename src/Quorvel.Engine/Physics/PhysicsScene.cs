@@ -81,7 +81,7 @@ internal sealed class PhysicsScene : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        Registry.Focus.AfterLibraryStep();
+        Registry.Focus.AfterLibraryStep(_world.RigidBodies.Active);
 
         var stepping = Registry.Focus.Stepping;
         for (int i = 0; i < stepping.Count; i++)

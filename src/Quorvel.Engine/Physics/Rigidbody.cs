@@ -33,6 +33,7 @@ public sealed class Rigidbody : Component
             VelocitySet = false;
             AngularVelocitySet = false;
             SettingsVersion++;
+            Touched();
         }
     }
 
@@ -46,6 +47,7 @@ public sealed class Rigidbody : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A mass must be a positive number.");
             _mass = value;
             SettingsVersion++;
+            Touched();
         }
     }
 
@@ -57,6 +59,7 @@ public sealed class Rigidbody : Component
         {
             _useGravity = value;
             SettingsVersion++;
+            Touched();
         }
     }
 
@@ -68,6 +71,7 @@ public sealed class Rigidbody : Component
         {
             _constraints = value;
             SettingsVersion++;
+            Touched();
         }
     }
 
@@ -82,16 +86,46 @@ public sealed class Rigidbody : Component
     /// Fastest spin the body may keep, in radians per second; a faster one is slowed to it before each step.
     /// Light, thin bodies (a thrown plank) get huge spins from small angular impulses without it. No limit at first.
     /// </summary>
-    public float MaxAngularVelocity { get; set; } = float.PositiveInfinity;
+    public float MaxAngularVelocity
+    {
+        get => _maxAngularVelocity;
+        set
+        {
+            _maxAngularVelocity = value;
+            Touched();
+        }
+    }
+
+    private float _maxAngularVelocity = float.PositiveInfinity;
 
     /// <summary>
     /// Linear drag per second: with nothing pushing it, the body's speed falls by the factor e^(-drag t) over t
     /// seconds (drag 3 leaves a twentieth after a second). 0, the start, for none; negative counts as none.
     /// </summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            _drag = value;
+            Touched();
+        }
+    }
+
+    private float _drag;
 
     /// <summary>Drag on the body's spin, per second, as <see cref="Drag"/> is on its speed.</summary>
-    public float AngularDrag { get; set; }
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = value;
+            Touched();
+        }
+    }
+
+    private float _angularDrag;
 
     /// <summary>Whether drawing blends the last two step poses; read through <see cref="PhysicsWorld.GetRenderPose"/>.</summary>
     public RigidbodyInterpolation Interpolation { get; set; }
@@ -104,6 +138,7 @@ public sealed class Rigidbody : Component
         {
             _velocity = value;
             VelocitySet = true;
+            Touched();
         }
     }
 
@@ -115,6 +150,7 @@ public sealed class Rigidbody : Component
         {
             _angularVelocity = value;
             AngularVelocitySet = true;
+            Touched();
         }
     }
 
@@ -146,6 +182,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the body along world axes at the next step; kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        Touched();
         switch (mode)
         {
             case ForceMode.Force:
@@ -165,6 +202,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body about world axes at the next step, through its inverse inertia; kinematic bodies ignore it.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        Touched();
         switch (mode)
         {
             case ForceMode.Force:
@@ -186,6 +224,14 @@ public sealed class Rigidbody : Component
     {
         if (Body is not null)
             Body.WakeRequested = true;
+        Touched();
+    }
+
+    /// <summary>A body the physics lets be asleep hears of anything set or added on its rigid body, and wakes at the next step if it must.</summary>
+    private void Touched()
+    {
+        if (Body is { InAsleepList: true } sleeping)
+            sleeping.Owner.Notice(sleeping);
     }
 
     /// <summary>The physics took what was set and added; called as the body is synced before a step.</summary>

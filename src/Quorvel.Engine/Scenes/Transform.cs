@@ -252,6 +252,9 @@ public sealed class Transform
 
     internal static void StructureChanged() => Interlocked.Increment(ref _structureChanges);
 
+    /// <summary>The body of this object while the physics lets it be asleep: a move wakes it at the next step.</summary>
+    internal Physics.PhysicsBody? SleepingBody { get; set; }
+
     private void MarkDirty()
     {
         // A dirty object's children are dirty already: they were marked with it and refresh through it.
@@ -259,6 +262,8 @@ public sealed class Transform
             return;
         _dirty = true;
         Changes++;
+        if (SleepingBody is { } sleeping)
+            sleeping.Owner.Notice(sleeping);
         for (int i = 0; i < _children.Count; i++)
             _children[i].MarkDirty();
     }

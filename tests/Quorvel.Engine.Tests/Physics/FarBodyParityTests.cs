@@ -27,7 +27,7 @@ public sealed class FarBodyParityTests
         Assert.EndsWith("leave:Visitor", near.Zone[1]);
     }
 
-    public static TheoryData<string> SleeperChanges => ["moved by code", "pushed", "velocity set", "woken", "knocked by another", "the play comes near"];
+    public static TheoryData<string> SleeperChanges => ["moved by code", "moved with its holder", "pushed", "velocity set", "drag set", "made kinematic", "woken", "knocked by another", "the play comes near"];
 
     [Theory]
     [MemberData(nameof(SleeperChanges))]
@@ -127,6 +127,9 @@ public sealed class FarBodyParityTests
         h.Box("Ground", new Vector3(0f, -0.5f, 200f), new Vector3(10f, 1f, 10f));
         var sleeper = h.Box("Sleeper", new Vector3(0f, 0.6f, 200f), motion: Motion.Dynamic);
         var body = sleeper.GetComponent<Rigidbody>()!;
+        var holder = h.Scene.Add(new GameObject("Holder"));
+        if (change == "moved with its holder")
+            sleeper.Transform.SetParent(holder.Transform, keepWorldPlacement: true);
         if (focusNear)
         {
             h.Physics.Focus = player.Transform;
@@ -139,6 +142,16 @@ public sealed class FarBodyParityTests
         {
             case "moved by code":
                 sleeper.Transform.Position += new Vector3(1f, 2f, 0f);
+                break;
+            case "moved with its holder":
+                holder.Transform.Position += new Vector3(1f, 2f, 0f);
+                break;
+            case "drag set":
+                body.Drag = 0.5f;
+                body.AngularDrag = 0.5f;
+                break;
+            case "made kinematic":
+                body.IsKinematic = true;
                 break;
             case "pushed":
                 body.AddForce(new Vector3(0f, 3f, 1f), ForceMode.Impulse);
