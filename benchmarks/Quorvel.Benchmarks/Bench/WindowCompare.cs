@@ -16,7 +16,7 @@ internal static class WindowCompare
     /// <param name="fixedStep">Whether the game's unpaced window and the plain loop step 1/60 s a frame (the very same frames in both) rather than by the time their frames take.</param>
     public static WindowResult Run(LevelCatalog catalog, int buildIndex, ulong seed, int frames, int rounds = 2, bool fixedStep = false)
     {
-        var paced = GameWindowRun.Play(catalog, buildIndex, seed, Math.Min(frames, 300), paced: true);
+        var paced = GameWindowRun.Play(catalog, buildIndex, seed, frames, paced: true);
         var game = new List<double>();
         var naive = new List<double>();
         var bare = new List<double>();
