@@ -151,7 +151,8 @@ internal static class NaiveSceneLoop
         long triangles = 0;
         if (camera is not null)
         {
-            BeginWorld(camera, viewport);
+            // The game's camera into the letterboxed viewport, set up as the game's renderer does.
+            WorldView.Begin(camera, viewport);
             var light = scene.Light;
             var direction = Vector3.Normalize(light?.Direction ?? new Vector3(-0.3f, -1f, 0.5f));
             var colour = light is null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
@@ -178,7 +179,7 @@ internal static class NaiveSceneLoop
                     Rlgl.EnableDepthMask();
             }
             overlay.DrawFlat(scene);
-            EndWorld();
+            WorldView.End();
             overlay.DrawWorld(scene, camera, viewport);
         }
         overlay.DrawWidgets(scene, viewport);
@@ -200,32 +201,6 @@ internal static class NaiveSceneLoop
         Raylib.DrawMesh(store.Mesh(draw.Mesh), material, Matrix4x4.Transpose(draw.Model));
         if (mirrored)
             Rlgl.SetCullFace(1);
-    }
-
-    /// <summary>The game's camera into the letterboxed viewport, with the engine's projection and view.</summary>
-    private static void BeginWorld(Camera camera, CanvasViewport viewport)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(viewport.X, Raylib.GetRenderHeight() - (viewport.Y + viewport.Height), viewport.Width, viewport.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(ClipSpace.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(ClipSpace.View(camera.Transform.Position, camera.Transform.Rotation)));
-        Rlgl.EnableDepthTest();
-    }
-
-    private static void EndWorld()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Rlgl.DisableDepthTest();
     }
 
     private static void SaveScreen(string path)
