@@ -53,6 +53,13 @@ internal sealed class BenchReport(IReadOnlyList<HeadlessLevelResult> levels)
             o.WriteLine($"  game / same scene drawn plainly: {F(w.GameFrameMs / w.NaiveFrameMs, 2)}   game / cubes of the gathered count: {F(w.GameFrameMs / w.BareFrameMs, 2)}");
             o.WriteLine($"  a frame, the game: {w.Meshes} meshes gathered, {F(w.GameDrawnMeshes, 0)} drawn ({w.Culled} outside the view), {F(w.GameTriangles, 0)} triangles, {F(w.GameLabels, 0)} labels, {w.GameTextDraws} text draws, simulation {F(w.GameSimulationMs, 2)} ms; {F(w.GameSeconds, 1)} s of game played");
             o.WriteLine($"  a frame, the plain scene: {F(w.NaiveMeshes, 0)} meshes drawn, {F(w.NaiveTriangles, 0)} triangles, {F(w.NaiveLabels, 0)} labels, {F(w.NaiveTextDraws, 0)} text draws, simulation {F(w.NaiveSimulationMs, 2)} ms; {F(w.NaiveGameSeconds, 1)} s of game played; the cubes: {w.Meshes} cubes, {w.Labels} labels, {w.BareTextDraws} text draws");
+            if (w.GamePhases.Count > 0)
+            {
+                o.WriteLine($"  the game by part of the level (unpaced frames of all rounds; fps at its own pacing over that part)");
+                o.WriteLine($"  {"phase",-14} {"frames",7} {"p50 ms",7} {"p99 ms",7} {">16.7 ms",9} {"paced frames",13} {"paced fps",10}");
+                foreach (var p in w.GamePhases)
+                    o.WriteLine($"  {p.Phase,-14} {p.Frames,7} {F(p.FrameP50Ms, 2),7} {F(p.FrameP99Ms, 2),7} {p.FramesOverBudget,9} {p.PacedFrames,13} {F(p.PacedFps, 1),10}");
+            }
         }
         if (Start is { } s)
         {
@@ -139,6 +146,9 @@ internal sealed record WindowResult(int Width, int Height, string Level, int Fra
 
     /// <summary>Whether the game's unpaced window and the plain loop stepped 1/60 s a frame (<c>--yard-fixed-step</c>).</summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>The game's frames cut by the part of the level they played (shop, track, bubble area, finish, result screen).</summary>
+    public List<WindowPhaseFigures> GamePhases { get; init; } = [];
 }
 
 /// <summary>

@@ -12,8 +12,9 @@ namespace Quorvel.Benchmarks.Bench;
 /// <summary>
 /// What a window loop cost: the time between frames, and what its frames drew on average (meshes gathered, the
 /// culled ones among them, labels, text draw calls, triangles of the meshes drawn) and the game time it played.
+/// <see cref="Phases"/>, when kept, holds the part of the level each frame time belongs to, index for index.
 /// </summary>
-internal sealed record WindowLoopResult(List<double> FrameMs, double Meshes, double Labels, double TextDraws, double SimulationMs = 0, double Culled = 0, double Triangles = 0, double GameSeconds = 0)
+internal sealed record WindowLoopResult(List<double> FrameMs, double Meshes, double Labels, double TextDraws, double SimulationMs = 0, double Culled = 0, double Triangles = 0, double GameSeconds = 0, List<FramePhase>? Phases = null)
 {
     public double Fps => FrameMs.Count == 0 ? 0 : 1000.0 / FrameMs.Average();
 
@@ -52,6 +53,8 @@ internal static class GameWindowRun
             ? Matrix4x4.CreateScale(transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position)
             : null;
         var times = new List<double>();
+        var phases = new List<FramePhase>();
+        var phase = FramePhase.Shop;
         double meshes = 0, labels = 0, draws = 0, culled = 0, simulation = 0, triangles = 0;
         int seen = 0;
         long simulationStart = 0;
@@ -69,6 +72,7 @@ internal static class GameWindowRun
             if (seen > WarmUpFrames + 1)
             {
                 times.Add(BenchClock.Microseconds(last, now) / 1000.0);
+                phases.Add(phase);
                 var counts = window.Renderer.LastCounts;
                 meshes += counts.Meshes;
                 labels += counts.Labels;
@@ -77,10 +81,12 @@ internal static class GameWindowRun
                 triangles += counts.Triangles;
             }
             last = now;
+            // The time up to the next frame's start is this frame's: read the phase it plays before the game steps.
+            phase = FramePhases.Now();
         };
         window.Run(runtime);
         GameStatics.Reset();
         int n = Math.Max(1, times.Count);
-        return new WindowLoopResult(times, meshes / n, labels / n, draws / n, simulation / n, culled / n, triangles / n, runtime.Clock.UnscaledTime);
+        return new WindowLoopResult(times, meshes / n, labels / n, draws / n, simulation / n, culled / n, triangles / n, runtime.Clock.UnscaledTime, phases);
     }
 }

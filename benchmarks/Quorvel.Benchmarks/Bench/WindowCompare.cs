@@ -53,6 +53,7 @@ internal static class WindowCompare
             GameLabels = last.Labels,
             GameSeconds = last.GameSeconds,
             FixedStep = fixedStep,
+            GamePhases = WindowPhases.Split(games, paced),
         };
     }
 
