@@ -70,6 +70,14 @@ internal static class PhoneTemplate
         float middle = (near + far) / 2f;
         var phone = Shapes.Child(glass, "Phone", Vector3.Zero);
 
+        // The screen first: the home screen, glowing under the film. Solid surfaces are drawn in the order they are
+        // made, so with the screen's depth already there the GL skips the body, frame and black face under it
+        // (most of their pixels) instead of filling them and painting the screen over them.
+        var screenMesh = Shapes.Cached($"screen-{glassLength}", () => GlassMesh.Create(PhoneLayout.GlassWidth, glassLength, PhoneLayout.CornerRadius, 0.5f));
+        var screen = Shapes.Child(phone, "Screen", new Vector3(0f, -0.004f, 0f));
+        var wallpaper = new Material($"screen-{variant.Wallpaper}", Color.White) { Texture = PhoneTextures.Name(variant.Wallpaper), Shading = ShadingMode.Unlit };
+        Shapes.AddRenderer(screen, screenMesh, wallpaper).CastsShadow = false;
+
         // The body: a slab in the variant's colour, its top just under the glass.
         var bodyColour = BodyColour(variant.Body);
         var body = new Material($"phone-body-{variant.Body}", bodyColour) { Emission = 0.06f };
@@ -80,14 +88,10 @@ internal static class PhoneTemplate
         Shapes.Part(phone, "Frame", Shapes.Cached("phone-frame", () => Primitives.RoundedBox(Vector3.One, 0.06f, 3)), frame,
             new Vector3(0f, -0.075f, middle), new Vector3(PhoneLayout.BodyWidth + 0.05f, 0.09f, length + 0.05f));
 
-        // The black face around the screen, and the screen itself: the home screen, glowing under the film.
+        // The black face around the screen.
         var black = new Material("phone-face", new Color(0.05f, 0.05f, 0.07f));
         Shapes.Part(phone, "Face", Shapes.Cached("phone-face", () => Primitives.RoundedBox(Vector3.One, 0.05f, 3)), black,
             new Vector3(0f, -0.012f, middle), new Vector3(PhoneLayout.BodyWidth - 0.12f, 0.012f, length - 0.12f));
-        var screenMesh = Shapes.Cached($"screen-{glassLength}", () => GlassMesh.Create(PhoneLayout.GlassWidth, glassLength, PhoneLayout.CornerRadius, 0.5f));
-        var screen = Shapes.Child(phone, "Screen", new Vector3(0f, -0.004f, 0f));
-        var wallpaper = new Material($"screen-{variant.Wallpaper}", Color.White) { Texture = PhoneTextures.Name(variant.Wallpaper), Shading = ShadingMode.Unlit };
-        Shapes.AddRenderer(screen, screenMesh, wallpaper).CastsShadow = false;
         AddCamera(phone, variant.Camera, glassLength, black);
 
         // The earpiece over the glass, the home bar under it, the buttons on the sides.
