@@ -66,13 +66,7 @@ internal sealed class NaiveOverlay(NaiveText text, NaiveGpuStore store)
         float pixelsPerUnitAtOne = FacingOrder<TextDraw>.PixelsPerUnitAtOne(camera, viewport.CanvasSize);
         foreach (var (depth, point, fade, draw) in _bars.Order(scene.Images, static d => (d.Position, d.Image.MinDistance, d.Image.MaxDistance), camera, viewport.CanvasSize))
         {
-            var image = draw.Image;
-            var size = image.Size * pixelsPerUnitAtOne / depth;
-            if (size.Y < image.MinScreenHeight && size.Y > 0f)
-                size *= image.MinScreenHeight / size.Y;
-            size *= viewport.Scale;
-            var centre = viewport.CanvasToWindow(point);
-            Bar(image, new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), fade);
+            Bar(draw.Image, WorldImagePass.OnScreen(draw.Image, depth, point, pixelsPerUnitAtOne, viewport), fade);
         }
         foreach (var (depth, point, fade, draw) in _labels.Order(scene.Texts, static d => (d.Position, d.Text.MinDistance, d.Text.MaxDistance), camera, viewport.CanvasSize))
         {

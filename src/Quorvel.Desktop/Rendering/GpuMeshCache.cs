@@ -85,10 +85,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return new GridDetail(grid.Columns, grid.Rows);
     }
 
-    private static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh, GridDetail? detail)
+    private static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh, GridDetail? detail) =>
+        detail is not null ? UploadGrid(mesh, detail) : UploadWhole(mesh);
+
+    /// <summary>A mesh's corners and triangles as they are, with Raylib's own upload (the benchmarks' plain loop uses it too).</summary>
+    internal static Raylib_cs.Mesh UploadWhole(Engine.Rendering.Mesh mesh)
     {
-        if (detail is not null)
-            return UploadGrid(mesh, detail);
         // Raylib indexes with 16 bits; a bigger mesh is sent as plain triangles, three vertices each.
         bool indexed = mesh.Positions.Length <= MaxIndexedVertices;
         int vertexCount = indexed ? mesh.Positions.Length : mesh.Indices.Length;
@@ -121,7 +123,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// Rewrites the vertex buffers of a mesh shaped in place (a deformed glass) where they lie on the card: only
     /// positions and normals change in place, so the texture coordinates and indices stay as uploaded.
     /// </summary>
-    private static void Refresh(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu)
+    internal static void Refresh(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh gpu)
     {
         bool indexed = gpu.Indices != null;
         int count = gpu.VertexCount;

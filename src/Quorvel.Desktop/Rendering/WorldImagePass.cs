@@ -24,14 +24,22 @@ internal sealed class WorldImagePass
         float pixelsPerUnitAtOne = FacingOrder<WorldImageDraw>.PixelsPerUnitAtOne(camera, viewport.CanvasSize);
         foreach (var (depth, point, fade, draw) in _order.Order(images, static d => (d.Position, d.Image.MinDistance, d.Image.MaxDistance), camera, viewport.CanvasSize))
         {
-            var image = draw.Image;
-            var size = image.Size * pixelsPerUnitAtOne / depth;
-            if (size.Y < image.MinScreenHeight && size.Y > 0f)
-                size *= image.MinScreenHeight / size.Y;
-            size *= viewport.Scale;
-            var centre = viewport.CanvasToWindow(point);
-            DrawBar(image, new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), fade);
+            DrawBar(draw.Image, OnScreen(draw.Image, depth, point, pixelsPerUnitAtOne, viewport), fade);
         }
+    }
+
+    /// <summary>
+    /// Where a bar stands on the window: sized by its distance like the world around it, never shorter than its
+    /// least height, centred on its point (the benchmarks' plain loop places its bars the same way).
+    /// </summary>
+    internal static Rectangle OnScreen(WorldImage image, float depth, Vector2 point, float pixelsPerUnitAtOne, CanvasViewport viewport)
+    {
+        var size = image.Size * pixelsPerUnitAtOne / depth;
+        if (size.Y < image.MinScreenHeight && size.Y > 0f)
+            size *= image.MinScreenHeight / size.Y;
+        size *= viewport.Scale;
+        var centre = viewport.CanvasToWindow(point);
+        return new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
     }
 
     private static void DrawBar(WorldImage image, Rectangle rect, float fade)
