@@ -149,18 +149,6 @@ public sealed class PhysicsWorld
         InterpolationFactor = fixedDeltaTime > 0f ? _accumulator / fixedDeltaTime : 0f;
     }
 
-    /// <summary>
-    /// True when <paramref name="position"/> lies farther than <paramref name="margin"/> beyond the reach in which
-    /// bodies step (see <see cref="Focus"/>); false when every body steps.
-    /// </summary>
-    internal bool IsBeyondReach(Vector3 position, float margin)
-    {
-        if (FocusPosition() is not { } at)
-            return false;
-        float reach = FocusRadius + margin;
-        return BodyFocus.DistanceSquaredToReach(position, at, BodyFocus.Ahead(FocusAheadTo - at.Z)) > reach * reach;
-    }
-
     private Vector3? FocusPosition() =>
         Focus is { } focus && !focus.GameObject.IsDestroyed && float.IsFinite(FocusRadius) ? focus.Position : null;
 

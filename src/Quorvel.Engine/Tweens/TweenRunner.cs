@@ -152,34 +152,16 @@ public sealed class TweenRunner
         TopUpSpares();
     }
 
-    /// <summary>
-    /// Where the play is, for tweens whose writes may be held (<see cref="Tween.HoldWhileFar"/>): true when a point is
-    /// farther than the given margin beyond what steps in the physics. None: no write is held (a window draws
-    /// every object where it is).
-    /// </summary>
-    internal Func<Vector3, float, bool>? FarFromPlay { get; set; }
-
-    /// <summary>
-    /// Beyond a tween's own travel, how far out of the physics' reach an object's last written place must be for its
-    /// writes to be held: its bodies (on children too, a few units from it) then rest, and nothing reads it.
-    /// </summary>
-    public const float HoldMargin = 5f;
-
     /// <summary>Advances every tween made before this frame by the frame's game time (or its real time, for unscaled tweens).</summary>
     public void Advance(float deltaTime)
     {
         long frame = _clock.FrameCount;
         int count = _tweens.Count;
-        var far = FarFromPlay;
         for (int i = 0; i < count; i++)
         {
             var tween = _tweens[i];
             if (tween.IsActive && tween.CreatedFrame < frame)
-            {
-                bool hold = far is not null && tween.HoldTravel >= 0f && tween.Placement is { MayHoldWrites: true } placement
-                    && far(placement.LastPlacedPosition, tween.HoldTravel + HoldMargin);
-                tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : deltaTime, hold);
-            }
+                tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : deltaTime);
         }
         _tweens.RemoveAll(_sweep);
     }
