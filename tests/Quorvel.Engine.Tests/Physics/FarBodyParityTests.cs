@@ -51,6 +51,59 @@ public sealed class FarBodyParityTests
         Assert.Equal(everywhere, near);
     }
 
+    // A bullet flies ahead of the play from z 1 to 40, one unit a step; a target beyond the radius of the play swings
+    // sideways across its path, by code, at each of these places along it.
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    [InlineData(39f)]
+    public void A_target_ahead_within_reach_of_the_stretch_meets_a_bullet_as_it_would_with_every_body_stepping(float targetZ)
+    {
+        var withStretch = PlayStretch(targetZ, PlayReach.Stretch);
+        var everywhere = PlayStretch(targetZ, PlayReach.None);
+        Assert.Equal(everywhere, withStretch);
+        Assert.Contains("enter:Bullet", withStretch);
+
+        // The radius alone lets the far target rest where it was, so the test tells the two apart.
+        Assert.NotEqual(everywhere, PlayStretch(targetZ, PlayReach.RadiusOnly));
+    }
+
+    private enum PlayReach
+    {
+        None,
+        RadiusOnly,
+        Stretch,
+    }
+
+    private static string PlayStretch(float targetZ, PlayReach reach)
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        var target = h.Box("Target", new Vector3(-3f, 1f, targetZ), new Vector3(0.6f, 1f, 0.6f), trigger: true, motion: Motion.Kinematic);
+        var bullet = h.Box("Bullet", new Vector3(0f, 1f, 1f), new Vector3(0.2f, 0.2f, 0.4f), motion: Motion.Kinematic);
+        var heard = new System.Text.StringBuilder();
+        target.Log().WhenEntered = other => heard.Append(h.Physics.StepCount).Append(" enter:").Append(other.GameObject.Name).Append('\n');
+        target.Log().WhenLeft = other => heard.Append(h.Physics.StepCount).Append(" leave:").Append(other.GameObject.Name).Append('\n');
+        if (reach != PlayReach.None)
+        {
+            h.Physics.Focus = player.Transform;
+            h.Physics.FocusRadius = 8f;
+        }
+        if (reach == PlayReach.Stretch)
+            h.Physics.FocusAheadTo = 40f;
+        h.RunSteps(3);
+        for (int step = 0; step < 45; step++)
+        {
+            // The target swings across the bullet's path and is on it as the bullet passes; the bullet goes on until it lands.
+            target.Transform.Position = new Vector3(3f * MathF.Sin(MathF.PI * (step - (targetZ - 2f)) / 10f), 1f, targetZ);
+            if (bullet.Transform.Position.Z < 40f)
+                bullet.Transform.Position += new Vector3(0f, 0f, 1f);
+            h.RunSteps(1);
+            heard.Append(step).Append(' ').Append(target.Transform.Position.X).Append('\n');
+        }
+        return heard.ToString();
+    }
+
     private sealed record StaticRun(List<string> Zone, List<string> Visitor)
     {
         public bool Equals(StaticRun? other) => other is not null && Zone.SequenceEqual(other.Zone) && Visitor.SequenceEqual(other.Visitor);
