@@ -30,7 +30,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The uploaded form of <paramref name="mesh"/>, uploading or refreshing it first when needed.</summary>
-    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh, long frame)
+    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh, long frame) => Fetch(mesh, frame).Gpu;
+
+    /// <summary>
+    /// The same, for drawing <paramref name="mesh"/> placed by <paramref name="model"/> in the view of
+    /// <paramref name="viewProjection"/>: a glass grid is then drawn over only its blocks that may show.
+    /// </summary>
+    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh, long frame, in System.Numerics.Matrix4x4 viewProjection, in System.Numerics.Matrix4x4 model)
+    {
+        var entry = Fetch(mesh, frame);
+        if (entry.Detail is { } detail && detail.Cull(mesh.Positions, viewProjection, model))
+            RebuildIndices(ref entry.Gpu, detail);
+        return entry.Gpu;
+    }
+
+    private Entry Fetch(Engine.Rendering.Mesh mesh, long frame)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -43,12 +57,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         else if (entry.Version != mesh.Version)
         {
             Refresh(mesh, entry.Gpu);
-            if (entry.Detail is { } detail)
-                RefreshIndices(mesh, ref entry.Gpu, detail);
+            if (entry.Detail is { } detail && detail.Choose(mesh.Positions, mesh.Normals))
+                RebuildIndices(ref entry.Gpu, detail);
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
-        return entry.Gpu;
+        return entry;
     }
 
     /// <summary>Unloads meshes that no renderer has drawn lately.</summary>
@@ -168,11 +182,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Rebuilds a glass grid's index list when its shape made a block's step change.</summary>
-    private static void RefreshIndices(Engine.Rendering.Mesh mesh, ref Raylib_cs.Mesh gpu, GridDetail detail)
+    /// <summary>Rebuilds a glass grid's index list after a block's step changed or it came into the view or left it.</summary>
+    private static void RebuildIndices(ref Raylib_cs.Mesh gpu, GridDetail detail)
     {
-        if (!detail.Choose(mesh.Positions, mesh.Normals))
-            return;
         gpu.TriangleCount = detail.Build(new Span<ushort>(gpu.Indices, detail.Capacity)) / 3;
         Raylib.UpdateMeshBuffer(gpu, IndexBuffer, gpu.Indices, gpu.TriangleCount * 3 * sizeof(ushort), 0);
     }

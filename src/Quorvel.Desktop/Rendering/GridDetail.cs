@@ -9,7 +9,8 @@ namespace Quorvel.Desktop.Rendering;
 /// The corners stay as they are; only the index list changes. Where a block meets a finer neighbour, its cells along
 /// that side are drawn as fans from their middle corner through every corner of the finer side, so the two share
 /// each edge exactly and no crack shows. The list is rebuilt only when a block's step changes (a bubble's bump
-/// moves in or out); checking the blocks and rebuilding allocate nothing.
+/// moves in or out) or a block comes into the view or leaves it (<see cref="Cull"/>: a block wholly outside the
+/// view is not drawn at all); checking the blocks and rebuilding allocate nothing.
 /// </summary>
 internal sealed class GridDetail
 {
@@ -32,12 +33,19 @@ internal sealed class GridDetail
     /// <summary>A block goes coarser only well inside the tolerances, so a moving ripple does not flip it every frame.</summary>
     private const float CoarsenShare = 0.7f;
 
+    /// <summary>
+    /// How far a block's box is grown before it is tested against the view, in the glass's units: its corners are
+    /// where they are drawn, so a little covers only what rounding in the test may miss.
+    /// </summary>
+    private const float ViewSlack = 0.02f;
+
     private readonly int _columns; // vertices along a row
     private readonly int _rows;    // vertex rows
     private readonly int _blocksAcross;
     private readonly int _blocksDown;
     private readonly byte[] _steps;
     private readonly byte[] _maxSteps;
+    private readonly bool[] _outOfView;
 
     public GridDetail(int columns, int rows)
     {
@@ -49,6 +57,7 @@ internal sealed class GridDetail
         _blocksDown = (rows - 1 + BlockCells - 1) / BlockCells;
         _steps = new byte[_blocksAcross * _blocksDown];
         _maxSteps = new byte[_steps.Length];
+        _outOfView = new bool[_steps.Length];
         for (int by = 0; by < _blocksDown; by++)
         {
             for (int bx = 0; bx < _blocksAcross; bx++)
@@ -120,8 +129,53 @@ internal sealed class GridDetail
         return changed;
     }
 
+    /// <summary>Whether a block was found wholly outside the view by the last <see cref="Cull"/>.</summary>
+    public bool IsOutOfView(int blockX, int blockY) => _outOfView[blockY * _blocksAcross + blockX];
+
     /// <summary>
-    /// Writes the triangles of the grid at the blocks' steps into <paramref name="indices"/>, each turned as the
+    /// Finds the blocks whose shaped corners lie wholly outside the view (<paramref name="viewProjection"/>, the grid
+    /// placed by <paramref name="model"/>), which <see cref="Build"/> then leaves out; true when any block came into
+    /// the view or left it, so the index list must be rebuilt. A software GL shades every corner and sets up every
+    /// triangle it is handed, seen or not, and most of a long glass lies behind the camera or beyond the picture.
+    /// </summary>
+    public bool Cull(ReadOnlySpan<Vector3> positions, in Matrix4x4 viewProjection, in Matrix4x4 model)
+    {
+        bool changed = false;
+        for (int by = 0; by < _blocksDown; by++)
+        {
+            int y0 = by * BlockCells;
+            int y1 = Math.Min(y0 + BlockCells, _rows - 1);
+            for (int bx = 0; bx < _blocksAcross; bx++)
+            {
+                int x0 = bx * BlockCells;
+                int x1 = Math.Min(x0 + BlockCells, _columns - 1);
+                var min = positions[y0 * _columns + x0];
+                var max = min;
+                for (int y = y0; y <= y1; y++)
+                {
+                    int row = y * _columns;
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        var p = positions[row + x];
+                        min = Vector3.Min(min, p);
+                        max = Vector3.Max(max, p);
+                    }
+                }
+                bool outOfView = !ViewCulling.MaySee(viewProjection, (min, max), model, ViewSlack);
+                int block = by * _blocksAcross + bx;
+                if (outOfView != _outOfView[block])
+                {
+                    _outOfView[block] = outOfView;
+                    changed = true;
+                }
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>
+    /// Writes the triangles of the grid at the blocks' steps into <paramref name="indices"/> (the blocks out of view
+    /// left out; their neighbours keep the seams they would have with them, so nothing changes where both show), each turned as the
     /// graphics library wants its front faces (counter-clockwise on screen), and returns how many indices it wrote.
     /// </summary>
     public int Build(Span<ushort> indices)
@@ -130,7 +184,10 @@ internal sealed class GridDetail
         for (int by = 0; by < _blocksDown; by++)
         {
             for (int bx = 0; bx < _blocksAcross; bx++)
-                count = BuildBlock(indices, count, bx, by);
+            {
+                if (!_outOfView[by * _blocksAcross + bx])
+                    count = BuildBlock(indices, count, bx, by);
+            }
         }
         return count;
     }

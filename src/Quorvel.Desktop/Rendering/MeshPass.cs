@@ -32,6 +32,7 @@ internal sealed class MeshPass
     private readonly BlobShadows _shadows;
     private readonly List<(float Distance, MeshDraw Draw)> _blended = new(512);
     private MeshDetail _detail;
+    private Matrix4x4 _viewProjection;
 
     public MeshPass(LitShader shader, GpuMeshCache meshes, GpuTextureCache textures, GpuPaintMaskCache paintMasks)
     {
@@ -57,6 +58,7 @@ internal sealed class MeshPass
         var eye = camera.Transform.Position;
         _detail = new MeshDetail(eye, camera.FieldOfView, viewportHeight);
         var viewProjection = Engine.Rendering.ClipSpace.ViewProjection(camera);
+        _viewProjection = viewProjection;
         _blended.Clear();
         Culled = 0;
         Triangles = 0;
@@ -107,7 +109,7 @@ internal sealed class MeshPass
         var mesh = draw.Mesh;
         if (mesh.Indices.Length == 0)
             return;
-        var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame);
+        var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model);
         Triangles += gpu.TriangleCount;
         var material = draw.Material;
         // A mirrored object turns its triangles inside out; culling the other side keeps its outside visible.

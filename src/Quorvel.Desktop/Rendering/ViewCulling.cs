@@ -12,10 +12,14 @@ internal static class ViewCulling
     /// <summary>How far a box is grown on every side, in its own units, before the test.</summary>
     private const float Slack = 0.25f;
 
-    public static bool MaySee(in Matrix4x4 viewProjection, (Vector3 Min, Vector3 Max) bounds, in Matrix4x4 model)
+    public static bool MaySee(in Matrix4x4 viewProjection, (Vector3 Min, Vector3 Max) bounds, in Matrix4x4 model) =>
+        MaySee(viewProjection, bounds, model, Slack);
+
+    /// <summary>The same with a box grown by <paramref name="slack"/> (a box of corners where they are drawn needs little).</summary>
+    public static bool MaySee(in Matrix4x4 viewProjection, (Vector3 Min, Vector3 Max) bounds, in Matrix4x4 model, float slack)
     {
-        var min = bounds.Min - new Vector3(Slack);
-        var max = bounds.Max + new Vector3(Slack);
+        var min = bounds.Min - new Vector3(slack);
+        var max = bounds.Max + new Vector3(slack);
         var worldToClip = model * viewProjection;
         int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
         for (int i = 0; i < 8; i++)

@@ -75,6 +75,7 @@ internal sealed class BodyFocus
     /// <summary>A resting body changed in a way its pose does not show; it is looked at again (or woken) at the next step.</summary>
     public void Notice(PhysicsBody body)
     {
+        body.NoticedSinceSearch = true;
         if (body.InAsleepList && !body.TouchNoticed)
         {
             body.TouchNoticed = true;
@@ -96,15 +97,17 @@ internal sealed class BodyFocus
     }
 
     /// <summary>
-    /// Before a step: resting bodies that have come within <paramref name="radius"/> of <paramref name="focus"/> (or
+    /// Before a step: resting bodies that have come within <paramref name="radius"/> of <paramref name="focus"/>, or of
+    /// the stretch <paramref name="ahead"/> units ahead of it along +z (see <see cref="DistanceSquaredToReach"/>) (or
     /// may no longer rest, or every one when there is no focus) step again, and so do asleep ones that code touched
     /// (or every one when there is no focus); stepping ones that rested since the last step and are still far are
     /// put among the resting, untouched sleepers (near or far) among the asleep. Then each stepping body either
     /// rests (far and able to) or is brought in line with its object, in the order they joined. A dynamic body below <paramref name="fallLimit"/> steps once more and is then switched off
     /// (<see cref="SwitchOffFallen"/>).
     /// </summary>
-    public void BeforeStep(Vector3? focus, float radius, float dt, float fallLimit = float.NegativeInfinity)
+    public void BeforeStep(Vector3? focus, float radius, float dt, float fallLimit = float.NegativeInfinity, float ahead = 0f)
     {
+        ahead = ahead > 0f && float.IsFinite(ahead) ? ahead : 0f;
         float reach = radius * radius;
         _waking.Clear();
         if (focus is not { } at)
@@ -134,11 +137,11 @@ internal sealed class BodyFocus
             }
             _touched.Clear();
             int start = _waking.Count;
-            float from = at.Z - radius - WindowMargin, to = at.Z + radius + WindowMargin;
+            float from = at.Z - radius - WindowMargin, to = at.Z + ahead + radius + WindowMargin;
             for (int i = LowerBound(from, 0); i < _resting.Count && _resting[i].RestZ <= to; i++)
             {
                 // As the stepping bodies are tested below: anything not plainly beyond the reach steps.
-                if (!(Vector3.DistanceSquared(_resting[i].Body.Position, at) > reach))
+                if (!(DistanceSquaredToReach(_resting[i].Body.Position, at, ahead) > reach))
                     _waking.Add(_resting[i]);
             }
             for (int i = start; i < _waking.Count; i++)
@@ -160,7 +163,7 @@ internal sealed class BodyFocus
         for (int i = 0; i < _stepping.Count; i++)
         {
             var body = _stepping[i];
-            if (focus is { } near && Vector3.DistanceSquared(body.Body.Position, near) > reach)
+            if (focus is { } near && DistanceSquaredToReach(body.Body.Position, near, ahead) > reach)
             {
                 if (body.MayRest)
                 {
@@ -191,6 +194,20 @@ internal sealed class BodyFocus
                 _fallen.Add(body);
             body.SyncBeforeStep(dt);
         }
+    }
+
+    /// <summary>
+    /// The squared distance from <paramref name="position"/> to the nearest point of the stretch from
+    /// <paramref name="at"/> to <paramref name="ahead"/> units ahead of it along +z (the point itself when nothing is
+    /// ahead): a body level with the stretch is as far as it is to the side, one before or beyond it as far as it is
+    /// from the stretch's end.
+    /// </summary>
+    internal static float DistanceSquaredToReach(Vector3 position, Vector3 at, float ahead)
+    {
+        var offset = position - at;
+        if (ahead > 0f && offset.Z > 0f)
+            offset.Z = offset.Z > ahead ? offset.Z - ahead : 0f;
+        return offset.LengthSquared();
     }
 
     /// <summary>

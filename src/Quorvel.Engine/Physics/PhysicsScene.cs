@@ -61,11 +61,12 @@ internal sealed class PhysicsScene : IDisposable
 
     /// <summary>
     /// A step in which static and kinematic bodies farther than <paramref name="radius"/> from <paramref name="focus"/>
-    /// rest, and dynamic ones the library holds asleep are let be: both are left out of every pass over the bodies
-    /// until they come within reach (or, asleep, are woken or touched by code). A dynamic body that stepped below
-    /// <paramref name="fallLimit"/> has its object switched off once the step's contacts are handed out.
+    /// (or from the stretch <paramref name="ahead"/> units ahead of it along +z) rest, and dynamic ones the library
+    /// holds asleep are let be: both are left out of every pass over the bodies until they come within reach (or,
+    /// asleep, are woken or touched by code). A dynamic body that stepped below <paramref name="fallLimit"/> has its
+    /// object switched off once the step's contacts are handed out.
     /// </summary>
-    public void Step(float dt, Vector3? focus, float radius, float fallLimit)
+    public void Step(float dt, Vector3? focus, float radius, float fallLimit, float ahead = 0f)
     {
         Registry.ApplyMarked(_events);
         if (PrepareSwitchedOffAfterFirstStep is { } scene)
@@ -75,7 +76,7 @@ internal sealed class PhysicsScene : IDisposable
             for (int i = 0; i < roots.Count; i++)
                 PrepareSwitchedOff(roots[i].Transform);
         }
-        Registry.Focus.BeforeStep(focus, radius, dt, fallLimit);
+        Registry.Focus.BeforeStep(focus, radius, dt, fallLimit, ahead);
 
         // What the library itself allocates while it steps (its own pools and tables growing) is counted apart.
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -54,8 +54,19 @@ public sealed class PhysicsWorld
     /// </summary>
     public Transform? Focus { get; set; }
 
-    /// <summary>How far from <see cref="Focus"/> bodies keep stepping; anything that meets bodies must stay within it.</summary>
+    /// <summary>
+    /// How far from <see cref="Focus"/> (or from the stretch ahead of it to <see cref="FocusAheadTo"/>) bodies keep
+    /// stepping; anything that meets bodies must stay within it.
+    /// </summary>
     public float FocusRadius { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Where along +z the play reaches ahead of <see cref="Focus"/> (where the farthest bullet in flight lands):
+    /// bodies step within <see cref="FocusRadius"/> of any point of the stretch from the focus to this z, so what
+    /// only moves forward from the focus does not keep bodies stepping as far behind it. None (negative infinity):
+    /// within the radius of the focus itself.
+    /// </summary>
+    public float FocusAheadTo { get; set; } = float.NegativeInfinity;
 
     /// <summary>
     /// The height below which a falling (dynamic) body has left the world: its object is switched off after the
@@ -130,7 +141,8 @@ public sealed class PhysicsWorld
             _accumulator -= fixedDeltaTime;
             StepsThisFrame++;
             StepCount++;
-            _scene?.Step(fixedDeltaTime, FocusPosition(), FocusRadius, FallLimit);
+            var focus = FocusPosition();
+            _scene?.Step(fixedDeltaTime, focus, FocusRadius, FallLimit, focus is { } at ? FocusAheadTo - at.Z : 0f);
         }
         if (StepsThisFrame == MaxStepsPerFrame)
             _accumulator = MathF.Min(_accumulator, fixedDeltaTime);
@@ -198,6 +210,7 @@ public sealed class PhysicsWorld
         InterpolationFactor = 0f;
         Focus = null;
         FocusRadius = float.PositiveInfinity;
+        FocusAheadTo = float.NegativeInfinity;
         FallLimit = float.NegativeInfinity;
         _libraryBytesBefore += _scene?.LibraryAllocatedBytes ?? 0;
         _scene?.Dispose();

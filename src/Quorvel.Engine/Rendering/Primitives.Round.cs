@@ -39,6 +39,37 @@ public static partial class Primitives
         return builder.ToMesh("Sphere", lowDetail);
     }
 
+    /// <summary>How far below its equator a dome reaches (degrees), so its foot still lies under a surface it rests on.</summary>
+    private const float DomeSkirtDegrees = 10f;
+
+    /// <summary>
+    /// The upper part of the UV sphere of the same divisions, for a sphere whose lower half is always hidden (under
+    /// the surface it sits on): its bands from the top pole down to the first ring at least a few degrees below the
+    /// equator, each corner where the whole sphere has it, so what shows is drawn the very same with about half the
+    /// triangles. The bottom pole stays among the corners, used by no triangle, so the box is the whole sphere's:
+    /// where it sorts among blended surfaces, how it is culled and which detail is drawn do not change.
+    /// </summary>
+    public static Mesh Dome(float radius = 0.5f, int segments = 24, int rings = 16) =>
+        Dome(radius, segments, rings, Coarser(segments, (s, next) => Dome(radius, s, Scaled(rings, segments, s), next)));
+
+    private static Mesh Dome(float radius, int segments, int rings, Mesh? lowDetail)
+    {
+        segments = Math.Max(3, segments);
+        rings = Math.Max(2, rings);
+        // Ring j of the sphere lies at -90 + 180 j / rings degrees of latitude.
+        int foot = Math.Min(rings / 2, (int)MathF.Floor(rings * (90f - DomeSkirtDegrees) / 180f + 1e-4f));
+        int bands = rings - foot;
+        var builder = new MeshBuilder();
+        builder.AddGrid(segments, bands, (u, w) =>
+        {
+            float v = (foot + (int)MathF.Round(w * bands)) / (float)rings;
+            var n = SpherePoint(u * MathF.Tau, MathF.PI * (1f - v));
+            return (n * radius, n, new Vector2(u, v));
+        });
+        builder.AddVertex(SpherePoint(0f, MathF.PI) * radius, -Vector3.UnitY, Vector2.Zero);
+        return builder.ToMesh("Dome", lowDetail);
+    }
+
     /// <summary>An upright cylinder with flat caps, <paramref name="height"/> tall along Y.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24) =>
         Cylinder(radius, height, segments, Coarser(segments, (s, next) => Cylinder(radius, height, s, next)));

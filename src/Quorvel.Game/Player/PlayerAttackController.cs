@@ -58,16 +58,57 @@ public sealed class PlayerAttackController : Component
         _range = data.Range;
         _fireRate = data.FireRate;
         _skillsLoaded = true;
+        _levelTravel = LevelTravel(GameObject.Scene);
         KeepBulletsInReach();
     }
 
     /// <summary>
-    /// Bodies farther from the player than its physics reach rest: the reach covers a bullet's whole flight, with
-    /// room for what moves toward it.
+    /// Bodies farther than the physics reach from the player and from the stretch ahead of it that bullets in flight
+    /// fly over rest (<see cref="PhysicsWorld.FocusAheadTo"/>). The reach is this much around that stretch: what a
+    /// bullet or the player meets lies within it (a bullet fired from anywhere across the track, the half width of
+    /// the widest thing on it, heights, and a step's travel of a bullet and of the player), and more by as far as
+    /// any object of the level moves on its own while its body rests (<see cref="LevelTravel"/>). Behind the player
+    /// only that much steps: no bullet flies backward.
     /// </summary>
-    public const float ReachBeyondRange = 40f;
+    public const float ReachBeyondRange = 10f;
 
-    private void KeepBulletsInReach() => Runtime.Physics.FocusRadius = _range + ReachBeyondRange;
+    // The farthest point along the track a bullet fired in this level lands at: the stretch the physics keeps
+    // stepping around reaches to it (a knock-back takes the player back, not the bullets in flight).
+    private float _farthestLanding = float.NegativeInfinity;
+    private float _levelTravel;
+
+    private void KeepBulletsInReach()
+    {
+        Runtime.Physics.FocusRadius = ReachBeyondRange + _levelTravel;
+        Runtime.Physics.FocusAheadTo = _farthestLanding;
+    }
+
+    /// <summary>
+    /// The farthest any object of <paramref name="scene"/> moves on its own from where it was placed (the patterns
+    /// that run from the level's start; those started by a hit start within reach): a body resting far off is
+    /// where its object was when it came to rest, so the reach must be wider by that much.
+    /// </summary>
+    internal static float LevelTravel(Scene? scene)
+    {
+        float travel = 0f;
+        if (scene is not null)
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                travel = MathF.Max(travel, TravelBelow(roots[i].Transform));
+        }
+        return travel;
+    }
+
+    // An object under one that moves moves with it as well as by its own pattern.
+    private static float TravelBelow(Transform transform, float above = 0f)
+    {
+        float travel = above + (transform.GameObject.GetComponent<Track.Movementable>()?.TravelOnItsOwn ?? 0f);
+        float most = travel;
+        for (int i = 0; i < transform.ChildCount; i++)
+            most = MathF.Max(most, TravelBelow(transform.GetChild(i), travel));
+        return most;
+    }
 
     /// <summary>A skill gate's grant: a fire-rate amount of 10 shortens the interval by 0.1 s, a range amount of 10 adds 2 units.</summary>
     public void CalculateSkills(Track.GateController.SkillTypes skillType, float skillAmount)
@@ -128,6 +169,13 @@ public sealed class PlayerAttackController : Component
         var muzzle = _shootTransform?.Position ?? Transform.Position;
         var bullet = Instantiate(_bullet, muzzle, Rotation.Yaw(180f));
         ShotsFired++;
+        // Before the bullet's first step: what lies within reach of its whole flight steps from then on.
+        float landing = muzzle.Z + _range;
+        if (landing > _farthestLanding)
+        {
+            _farthestLanding = landing;
+            Runtime.Physics.FocusAheadTo = landing;
+        }
         Runtime.Services.Audio.Play(Presentation.Sound.SoundCues.Shot);
         bullet.GetComponent<BulletController>()?.Shoot(_range);
     }

@@ -67,6 +67,19 @@ public static class MovementHelper
         }
     }
 
+    /// <summary>
+    /// How far apart two places of an object running <paramref name="movementType"/> from X <paramref name="startX"/>
+    /// can be: the width it swings over (from its start to the edges, or around its start), or the length of its
+    /// back and forth. Straight legs run as far as they are given and are not counted (0).
+    /// </summary>
+    internal static float Travel(MovementTypes movementType, float startX, float horizontalMoveOffset, float pingPongOffset) => movementType switch
+    {
+        MovementTypes.Horizontal when horizontalMoveOffset == 0f => MathF.Max(startX, EdgeX) - MathF.Min(startX, -EdgeX),
+        MovementTypes.Horizontal => 2f * MathF.Abs(horizontalMoveOffset),
+        MovementTypes.PingPong => MathF.Abs(pingPongOffset),
+        _ => 0f,
+    };
+
     private static void HorizontalMove(float moveOffset, float targetXPosHorizontalMove, float movementSpeed, MovementPattern pattern)
     {
         var obj = pattern.Object;

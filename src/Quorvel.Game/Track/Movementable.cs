@@ -18,6 +18,12 @@ public abstract class Movementable : Component
     /// <summary>Set once a pattern has been started on the object; never cleared.</summary>
     public bool IsMoving { get; set; }
 
+    /// <summary>
+    /// The farthest the object can be from any earlier place of it by the pattern it runs from its creation (side to
+    /// side, back and forth); 0 for none, or one that waits for a hit.
+    /// </summary>
+    internal float TravelOnItsOwn { get; private set; }
+
     /// <summary>Starts the object's pattern unless it has been started already.</summary>
     public void Move()
     {
@@ -31,7 +37,10 @@ public abstract class Movementable : Component
     {
         _pattern = new MovementPattern(Transform);
         if (_movementType is MovementHelper.MovementTypes.Horizontal or MovementHelper.MovementTypes.PingPong)
+        {
+            TravelOnItsOwn = MovementHelper.Travel(_movementType, Transform.Position.X, _horizontalMoveOffset, _pingPongOffset);
             StartPattern();
+        }
     }
 
     private void StartPattern()

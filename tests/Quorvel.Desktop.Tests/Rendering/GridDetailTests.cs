@@ -103,6 +103,39 @@ public class GridDetailTests
     }
 
     [Fact]
+    public void Blocks_wholly_outside_the_view_are_left_out_until_they_come_back_into_it()
+    {
+        var positions = new Vector3[Columns * Rows];
+        for (int j = 0; j < Rows; j++)
+        {
+            for (int i = 0; i < Columns; i++)
+                positions[j * Columns + i] = new Vector3(i * 0.045f, 0f, j * 0.045f);
+        }
+        var detail = new GridDetail(Columns, Rows);
+        var indices = new ushort[detail.Capacity];
+        int whole = detail.Build(indices);
+        // A view looking straight down on x from 0 to 0.5 (clip x = 4x - 1) and the grid's whole length: the first
+        // two columns of blocks (cells 0 to 15, x up to 0.72) show, the others lie wholly beyond its right side.
+        var narrow = new Matrix4x4(4f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1.5f, 0f, 0f, -1f, -0.675f, 0f, 1f);
+        Assert.True(detail.Cull(positions, narrow, Matrix4x4.Identity));
+        for (int by = 0; by < detail.BlocksDown; by++)
+        {
+            for (int bx = 0; bx < detail.BlocksAcross; bx++)
+                Assert.Equal(bx >= 2, detail.IsOutOfView(bx, by));
+        }
+        int count = detail.Build(indices);
+        Assert.Equal(16 * (Rows - 1) * 2 * 3, count);
+        for (int t = 0; t < count; t++)
+            Assert.InRange(indices[t] % Columns, 0, 16);
+        Assert.False(detail.Cull(positions, narrow, Matrix4x4.Identity)); // the same view: the list stands
+
+        // A wider view takes the whole grid in again.
+        var wide = new Matrix4x4(1f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, -0.65f, -0.45f, 0f, 1f);
+        Assert.True(detail.Cull(positions, wide, Matrix4x4.Identity));
+        Assert.Equal(whole, detail.Build(indices));
+    }
+
+    [Fact]
     public void The_round_outline_of_a_glass_stays_within_the_tolerance_where_corners_are_left_out()
     {
         var glass = GlassMesh.Create(3.9f, 9f, 0.45f, 0.045f);

@@ -51,6 +51,102 @@ public sealed class FarBodyParityTests
         Assert.Equal(everywhere, near);
     }
 
+    // A bullet flies ahead of the play from z 1 to 40, one unit a step; a target beyond the radius of the play swings
+    // sideways across its path, by code, at each of these places along it.
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    [InlineData(39f)]
+    public void A_target_ahead_within_reach_of_the_stretch_meets_a_bullet_as_it_would_with_every_body_stepping(float targetZ)
+    {
+        var withStretch = PlayStretch(targetZ, PlayReach.Stretch);
+        var everywhere = PlayStretch(targetZ, PlayReach.None);
+        Assert.Equal(everywhere, withStretch);
+        Assert.Contains("enter:Bullet", withStretch);
+
+        // The radius alone lets the far target rest where it was, so the test tells the two apart.
+        Assert.NotEqual(everywhere, PlayStretch(targetZ, PlayReach.RadiusOnly));
+    }
+
+    private enum PlayReach
+    {
+        None,
+        RadiusOnly,
+        Stretch,
+    }
+
+    private static string PlayStretch(float targetZ, PlayReach reach)
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        var target = h.Box("Target", new Vector3(-3f, 1f, targetZ), new Vector3(0.6f, 1f, 0.6f), trigger: true, motion: Motion.Kinematic);
+        var bullet = h.Box("Bullet", new Vector3(0f, 1f, 1f), new Vector3(0.2f, 0.2f, 0.4f), motion: Motion.Kinematic);
+        var heard = new System.Text.StringBuilder();
+        target.Log().WhenEntered = other => heard.Append(h.Physics.StepCount).Append(" enter:").Append(other.GameObject.Name).Append('\n');
+        target.Log().WhenLeft = other => heard.Append(h.Physics.StepCount).Append(" leave:").Append(other.GameObject.Name).Append('\n');
+        if (reach != PlayReach.None)
+        {
+            h.Physics.Focus = player.Transform;
+            h.Physics.FocusRadius = 8f;
+        }
+        if (reach == PlayReach.Stretch)
+            h.Physics.FocusAheadTo = 40f;
+        h.RunSteps(3);
+        for (int step = 0; step < 45; step++)
+        {
+            // The target swings across the bullet's path and is on it as the bullet passes; the bullet goes on until it lands.
+            target.Transform.Position = new Vector3(3f * MathF.Sin(MathF.PI * (step - (targetZ - 2f)) / 10f), 1f, targetZ);
+            if (bullet.Transform.Position.Z < 40f)
+                bullet.Transform.Position += new Vector3(0f, 0f, 1f);
+            h.RunSteps(1);
+            heard.Append(step).Append(' ').Append(target.Transform.Position.X).Append('\n');
+        }
+        return heard.ToString();
+    }
+
+    // A change made at the very step the physics put the body to sleep, before the body was left out of the steps.
+    public static TheoryData<string> ChangesAsItFallsAsleep => ["layer", "trigger flag"];
+
+    [Theory]
+    [MemberData(nameof(ChangesAsItFallsAsleep))]
+    public void A_body_changed_as_it_falls_asleep_near_the_play_meets_what_it_would_stepping(string change)
+    {
+        var near = PlayFallingAsleep(change, focusNear: true);
+        var everywhere = PlayFallingAsleep(change, focusNear: false);
+        Assert.Equal(everywhere, near);
+        Assert.Contains("leave", everywhere);
+    }
+
+    private static string PlayFallingAsleep(string change, bool focusNear)
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        player.Transform.Position = new Vector3(0f, 0f, 196f);
+        h.Box("Ground", new Vector3(0f, -0.5f, 200f), new Vector3(10f, 1f, 10f));
+        var zone = h.Box("Zone", new Vector3(0f, 0.5f, 200f), new Vector3(3f, 2f, 3f), trigger: true);
+        var sleeper = h.Box("Sleeper", new Vector3(0f, 0.6f, 200f), motion: Motion.Dynamic);
+        h.Physics.CollisionMatrix.Set(0, OffLayer, false);
+        var heard = new System.Text.StringBuilder();
+        zone.Log().WhenEntered = other => heard.Append(h.Physics.StepCount).Append(" enter:").Append(other.GameObject.Name).Append('\n');
+        zone.Log().WhenLeft = other => heard.Append(h.Physics.StepCount).Append(" leave:").Append(other.GameObject.Name).Append('\n');
+        if (focusNear)
+        {
+            h.Physics.Focus = player.Transform;
+            h.Physics.FocusRadius = 30f;
+        }
+        var body = sleeper.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 50 * 6 && !body.IsSleeping; i++)
+            h.RunSteps(1);
+        Assert.True(body.IsSleeping, "the body should have gone to sleep, or this test proves less");
+        heard.Append(h.Physics.StepCount).Append(" asleep\n");
+        if (change == "layer")
+            sleeper.Layer = OffLayer;
+        else
+            zone.GetComponent<BoxCollider>()!.IsTrigger = false;
+        h.RunSteps(5);
+        return heard.ToString();
+    }
+
     private sealed record StaticRun(List<string> Zone, List<string> Visitor)
     {
         public bool Equals(StaticRun? other) => other is not null && Zone.SequenceEqual(other.Zone) && Visitor.SequenceEqual(other.Visitor);

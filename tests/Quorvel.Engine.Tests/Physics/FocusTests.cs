@@ -57,6 +57,59 @@ public sealed class FocusTests
         Assert.Equal(401, h.Physics.SteppingBodyCount);
     }
 
+    // z of each body, and whether it steps with the focus at 0, a reach of 10 and the stretch ahead to 40.
+    public static TheoryData<float, float, bool> AlongTheStretch => new()
+    {
+        { 0f, -25f, false },
+        { 0f, -9f, true },
+        { 0f, 20f, true },
+        { 6f, 38f, true },
+        { 0f, 49f, true },
+        { 0f, 51f, false },
+        { 11f, 30f, false },
+        { 6f, 57f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AlongTheStretch))]
+    public void Bodies_step_within_reach_of_the_stretch_ahead_of_the_focus_and_behind_it_only_within_the_radius(float x, float z, bool steps)
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        var mover = h.Box("Mover", new Vector3(x, 0f, z), motion: Motion.Kinematic);
+        h.RunSteps(2);
+        h.Physics.Focus = player.Transform;
+        h.Physics.FocusRadius = 10f;
+        h.Physics.FocusAheadTo = 40f;
+        h.RunSteps(2);
+        Assert.Equal(steps ? 1 : 0, h.Physics.SteppingBodyCount);
+
+        // A body that steps is met where its object went; one that rests stays where it was.
+        mover.Transform.Position = new Vector3(x, 0f, z + 0.5f);
+        h.RunSteps(1);
+        Assert.Equal(steps, h.Physics.Raycast(new Vector3(x, 0f, z + 0.5f + 0.6f), -Vector3.UnitZ, 0.2f, LayerMask.Everything, out _));
+    }
+
+    [Fact]
+    public void The_stretch_moves_with_the_focus_and_a_stretch_behind_it_adds_nothing()
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        for (int i = 0; i < 100; i++)
+            h.Box("Box " + i, new Vector3(0f, 0f, i * 2f));
+        h.Physics.Focus = player.Transform;
+        h.Physics.FocusRadius = 5f;
+        h.Physics.FocusAheadTo = 30f;
+        h.RunSteps(3);
+        // z 0 to 34: 18 boxes.
+        Assert.Equal(18, h.Physics.SteppingBodyCount);
+
+        // Past the stretch's end, the focus alone reaches: z 95 to 105.
+        player.Transform.Position = new Vector3(0f, 0f, 100f);
+        h.RunSteps(2);
+        Assert.Equal(5, h.Physics.SteppingBodyCount);
+    }
+
     [Fact]
     public void Without_a_focus_or_with_an_endless_reach_every_body_follows_its_object()
     {

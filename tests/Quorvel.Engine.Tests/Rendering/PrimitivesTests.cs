@@ -29,6 +29,7 @@ public class PrimitivesTests
                 data.Add((string)row[0], (Func<Mesh>)row[1]);
             data.Add("plane", () => Primitives.Plane(4f, 10f, 3, 7, tileSize: 2f));
             data.Add("quad", () => Primitives.Quad(2f, 1f));
+            data.Add("dome", () => Primitives.Dome(0.5f, 28, 18));
             return data;
         }
     }
@@ -108,6 +109,41 @@ public class PrimitivesTests
     {
         var mesh = kind == "flat" ? Primitives.Plane(4f, 4f) : Primitives.Sphere(0.5f, 8, 6);
         Assert.Null(mesh.LowDetail);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 28, 18)]
+    [InlineData(0.75f, 20, 13)]
+    public void A_dome_is_the_spheres_own_triangles_down_to_a_skirt_under_its_equator_in_the_spheres_box(float radius, int segments, int rings)
+    {
+        var dome = Primitives.Dome(radius, segments, rings);
+        var sphere = Primitives.Sphere(radius, segments, rings);
+        for (int detail = 0; dome is not null; detail++, dome = dome.LowDetail, sphere = sphere.LowDetail)
+        {
+            Assert.NotNull(sphere);
+            string what = $"detail {detail}";
+            // The same box: it sorts, is culled and picks its detail as the sphere did.
+            Assert.Equal(sphere.Bounds, dome.Bounds);
+            var sphereTriangles = Triangles(sphere).ToHashSet();
+            var domeTriangles = Triangles(dome).ToList();
+            Assert.All(domeTriangles, t => Assert.Contains(t, sphereTriangles));
+            // Every triangle of the sphere at or above the dome's foot is drawn, and the foot lies at least a
+            // few degrees under the equator, so a dome sitting on a surface shows no gap where it meets it.
+            float foot = domeTriangles.Min(t => MathF.Min(t.A.Y, MathF.Min(t.B.Y, t.C.Y)));
+            Assert.True(foot <= -radius * MathF.Sin(9.9f * MathF.PI / 180f), $"{what}: the foot at {foot} is too high");
+            var above = sphereTriangles.Where(t => MathF.Min(t.A.Y, MathF.Min(t.B.Y, t.C.Y)) >= foot).ToList();
+            Assert.Equal(above.Count, domeTriangles.Count);
+            // Coarse rings sit far apart, so the skirt takes a larger share of the fewer triangles.
+            int share = detail == 0 ? 2 : 3;
+            Assert.True(domeTriangles.Count * (share + 1) <= sphere.Indices.Length / 3 * share, $"{what}: {domeTriangles.Count} triangles against the sphere's {sphere.Indices.Length / 3}");
+        }
+        Assert.Null(sphere);
+    }
+
+    private static IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> Triangles(Mesh mesh)
+    {
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+            yield return (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]);
     }
 
     [Fact]

@@ -55,13 +55,16 @@ internal static class BubbleTemplate
         var shine = new Material("bubble-shine", new Color(1f, 1f, 1f, 0.95f)) { Transparent = true, Shading = ShadingMode.Unlit };
         var rim = new Material("bubble-rim", new Color(1f, 1f, 1f, 0.95f)) { Transparent = true, Shading = ShadingMode.Unlit };
         var edge = new Material("bubble-edge", new Color(0.1f, 0.24f, 0.52f, 0.72f)) { Transparent = true, Shading = ShadingMode.Unlit };
-        var round = Shapes.Cached("bubble-dome", () => Primitives.Sphere(0.5f, 28, 18));
+        // The skin, sheen and tint sit on the glass with their lower halves under the phone's screen, out of sight:
+        // domes of their upper halves draw the same for half the triangles. The shines float above, whole.
+        var cap = Shapes.Cached("bubble-dome", () => Primitives.Dome(0.5f, 28, 18));
+        var round = Shapes.Cached("bubble-shine", () => Primitives.Sphere(0.5f, 28, 18));
         var flat = Shapes.Cached("bubble-shadow", () => Primitives.Plane(1f, 1f));
         var ring = Shapes.Cached("bubble-rim", () => Primitives.Torus(0.5f, 0.04f, 32, 6));
         Part(dome, "Shadow", flat, shadow, new Vector3(0.04f, 0.01f, -0.05f), new Vector3(1.5f, 1f, 1.5f));
-        Part(dome, "Skin", round, skin, Vector3.Zero, Vector3.One);
-        Part(dome, "Sheen", round, sheen, new Vector3(0.08f, -0.04f, -0.08f), new Vector3(0.84f, 0.9f, 0.84f));
-        Part(dome, "Tint", round, tint, new Vector3(-0.08f, -0.04f, 0.08f), new Vector3(0.84f, 0.9f, 0.84f));
+        Part(dome, "Skin", cap, skin, Vector3.Zero, Vector3.One);
+        Part(dome, "Sheen", cap, sheen, new Vector3(0.08f, -0.04f, -0.08f), new Vector3(0.84f, 0.9f, 0.84f));
+        Part(dome, "Tint", cap, tint, new Vector3(-0.08f, -0.04f, 0.08f), new Vector3(0.84f, 0.9f, 0.84f));
         Part(dome, "Edge", ring, edge, Vector3.Zero, new Vector3(1.05f, 1f, 1.05f));
         Part(dome, "Rim", ring, rim, Vector3.Zero, new Vector3(0.97f, 1f, 0.97f));
         Part(dome, "Shine", round, shine, new Vector3(-0.16f, 0.36f, 0.08f), new Vector3(0.32f, 0.16f, 0.2f));
