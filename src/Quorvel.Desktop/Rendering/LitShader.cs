@@ -56,13 +56,74 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.DrawMesh(mesh, _material, model.ToRaylib());
     }
 
-    /// <summary>Compiles ahead the programs a material of these kinds is drawn with (lit at its pixels or its corners).</summary>
+    /// <summary>Copies one instanced call draws at most; more are drawn in several calls.</summary>
+    public const int MaxInstances = 256;
+
+    private uint _instanceBuffer;
+
+    /// <summary>
+    /// Draws copies of one uploaded solid mesh in one call, each placed by its model matrix (engine convention), all
+    /// with the same look: the GL's work for each draw call is paid once for them all. Lit per corner or per pixel
+    /// as <paramref name="lightPerVertex"/> says; a mesh with a paint mask is not drawn this way.
+    /// </summary>
+    public void DrawInstanced(Raylib_cs.Mesh mesh, ReadOnlySpan<Matrix4x4> models, Matrix4x4 viewProjection, Texture2D? texture, Vector4 color, Vector2 tiling, Vector2 offset,
+        bool unlit, float emission, bool lightPerVertex)
+    {
+        var program = Program(new ShaderVariant(texture is not null, !unlit, Painted: false, !unlit && lightPerVertex, Instanced: true));
+        program.SetScene(_scene, _sceneVersion);
+        program.SetSurface(color, new Vector4(tiling, offset.X, offset.Y), new Vector3(0f, emission, 1f), default);
+        if (_instanceBuffer == 0)
+            _instanceBuffer = Rlgl.LoadVertexBuffer(null, MaxInstances * sizeof(Matrix4x4), true);
+        Rlgl.EnableShader(program.Shader.Id);
+        program.SetViewProjection(viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        uint first = (uint)program.InstanceLocation;
+        for (uint column = 0; column < 4; column++)
+        {
+            Rlgl.EnableVertexAttribute(first + column);
+            Rlgl.SetVertexAttribute(first + column, 4, GlFloat, false, sizeof(Matrix4x4), (int)column * 4 * sizeof(float));
+            Rlgl.SetVertexAttributeDivisor(first + column, 1);
+        }
+        for (int start = 0; start < models.Length; start += MaxInstances)
+        {
+            int count = Math.Min(MaxInstances, models.Length - start);
+            // The engine's row-vector matrices laid out in memory are the GL's column-vector ones.
+            fixed (Matrix4x4* data = &models[start])
+                Rlgl.UpdateVertexBuffer(_instanceBuffer, data, count * sizeof(Matrix4x4), 0);
+            if (mesh.Indices != null)
+                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+            else
+                Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+        // The copies' attributes are switched off again, so the mesh drawn singly reads none of them.
+        for (uint column = 0; column < 4; column++)
+            Rlgl.DisableVertexAttribute(first + column);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private const int GlFloat = 0x1406;
+
+    /// <summary>
+    /// Compiles ahead the programs a material of these kinds is drawn with (lit at its pixels or its corners, alone
+    /// or in copies).
+    /// </summary>
     public void Prepare(bool textured, bool lit, bool painted)
     {
         painted = lit && painted;
         Program(new ShaderVariant(textured, lit, painted));
         if (lit && !painted)
             Program(new ShaderVariant(textured, lit, painted, LitPerVertex: true));
+        // Copies of a mesh drawn in one call have variants of their own (a surface with a paint mask is drawn alone).
+        if (!painted)
+            Program(new ShaderVariant(textured, lit, painted, Instanced: true));
+        if (lit && !painted)
+            Program(new ShaderVariant(textured, lit, painted, LitPerVertex: true, Instanced: true));
         if (painted)
             _smudge ??= FilmSmudgeTexture.Load();
     }
@@ -77,6 +138,8 @@ internal sealed unsafe class LitShader : IDisposable
             program?.Dispose();
         if (_smudge is { } smudge)
             Raylib.UnloadTexture(smudge);
+        if (_instanceBuffer != 0)
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
     }
 }
 

@@ -20,18 +20,26 @@ internal static class LitShaderSource
         return defines.Append(variant.LitPerVertex ? VertexLitFragment : Fragment).ToString();
     }
 
-    /// <summary>The vertex source of one variant: with the light worked out per corner, or handed on for each pixel.</summary>
+    /// <summary>
+    /// The vertex source of one variant: with the light worked out per corner, or handed on for each pixel; placed by
+    /// a model matrix sent for the draw, or, instanced, by each copy's own matrix read as a vertex attribute.
+    /// </summary>
     public static string VertexFor(ShaderVariant variant) =>
-        variant.LitPerVertex ? "#version 330\n#define LIGHT_PER_VERTEX\n" + Vertex : "#version 330\n" + Vertex;
+        "#version 330\n" + (variant.LitPerVertex ? "#define LIGHT_PER_VERTEX\n" : "") + (variant.Instanced ? "#define INSTANCED\n" : "") + Vertex;
 
     private const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
 
+        #ifdef INSTANCED
+        in mat4 instanceTransform;   // each copy's model matrix
+        uniform mat4 viewProjection;
+        #else
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform vec4 uvTransform; // tiling in xy, offset in zw
 
         out vec3 fragPosition;
@@ -70,12 +78,18 @@ internal static class LitShaderSource
         {
             // A paint mask lies over the surface's own texture space, whatever the material's tiling.
             fragMaskCoord = vertexTexCoord;
+        #ifdef INSTANCED
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = viewProjection * vec4(fragPosition, 1.0);
+        #else
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Pictures are stored top row first, and their top is at v = 1.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         #ifdef LIGHT_PER_VERTEX
             light(fragPosition, fragNormal);
         #endif
@@ -194,10 +208,13 @@ internal static class LitShaderSource
         """;
 }
 
-/// <summary>Which parts of the mesh shader a surface needs: its texture, the light, and the film of a paint mask.</summary>
-internal readonly record struct ShaderVariant(bool Textured, bool Lit, bool Painted, bool LitPerVertex = false)
+/// <summary>
+/// Which parts of the mesh shader a surface needs: its texture, the light, and the film of a paint mask; and whether
+/// it draws many copies of one mesh in one call, each placed by its own matrix.
+/// </summary>
+internal readonly record struct ShaderVariant(bool Textured, bool Lit, bool Painted, bool LitPerVertex = false, bool Instanced = false)
 {
-    public const int Count = 16;
+    public const int Count = 32;
 
-    public int Index => (Textured ? 1 : 0) | (Lit ? 2 : 0) | (Painted ? 4 : 0) | (LitPerVertex ? 8 : 0);
+    public int Index => (Textured ? 1 : 0) | (Lit ? 2 : 0) | (Painted ? 4 : 0) | (LitPerVertex ? 8 : 0) | (Instanced ? 16 : 0);
 }

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the gathered mesh renderers: solid surfaces first, then blob shadows, then blended surfaces from the
-/// farthest to the nearest so they mix over what lies behind them.
+/// Draws the gathered mesh renderers: solid surfaces first (copies of one mesh and material in one instanced call),
+/// then blob shadows, then blended surfaces from the farthest to the nearest so they mix over what lies behind them.
 /// </summary>
 internal sealed class MeshPass
 {
@@ -19,7 +19,7 @@ internal sealed class MeshPass
     /// <summary>Meshes longer than this in the world (world units) are lit at every pixel.</summary>
     private const float MaxSizeLitPerVertex = 6f;
 
-    /// <summary>Solid meshes sent between two hand-overs to the GL (<see cref="SendPartly"/>).</summary>
+    /// <summary>Solid draw calls sent between two hand-overs to the GL (<see cref="SendPartly"/>).</summary>
     private const int SolidDrawsPerPart = 20;
 
     // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
@@ -31,6 +31,13 @@ internal sealed class MeshPass
     private readonly GpuPaintMaskCache _paintMasks;
     private readonly BlobShadows _shadows;
     private readonly List<(float Distance, MeshDraw Draw)> _blended = new(512);
+    private readonly List<SolidDraw> _solids = new(1024);
+    // Each mesh and look met this frame, by its first copy's group number; a group's copies are chained in order.
+    private readonly Dictionary<CopyKey, int> _groupOf = new(512);
+    private int[] _nextCopy = new int[1024];
+    private int[] _lastCopy = new int[512];
+    private int[] _copies = new int[512];
+    private Matrix4x4[] _copyModels = new Matrix4x4[256];
     private MeshDetail _detail;
     private Matrix4x4 _viewProjection;
 
@@ -43,7 +50,7 @@ internal sealed class MeshPass
         _shadows = new BlobShadows();
     }
 
-    /// <summary>Hands the GL the meshes sent so far; called after every <see cref="SolidDrawsPerPart"/> solid ones.</summary>
+    /// <summary>Hands the GL the meshes sent so far; called after every <see cref="SolidDrawsPerPart"/> solid draw calls.</summary>
     public Action? SendPartly { get; set; }
 
     /// <summary>Meshes of the last frame left out as outside the view.</summary>
@@ -62,7 +69,6 @@ internal sealed class MeshPass
         _blended.Clear();
         Culled = 0;
         Triangles = 0;
-        int solidDrawn = 0;
         foreach (var draw in scene.Meshes)
         {
             if (!ViewCulling.MaySee(viewProjection, draw.Mesh.Bounds, draw.Model))
@@ -76,10 +82,9 @@ internal sealed class MeshPass
                 _blended.Add((Vector3.DistanceSquared(centre, eye), draw));
                 continue;
             }
-            DrawOne(draw, frame);
-            if (++solidDrawn % SolidDrawsPerPart == 0)
-                SendPartly?.Invoke();
+            GatherSolid(draw, frame);
         }
+        DrawSolids(frame);
 
         // Blended surfaces and shadows are tested against the depth of solid ones but do not hide each other.
         Rlgl.DrawRenderBatchActive();
@@ -90,6 +95,111 @@ internal sealed class MeshPass
         foreach (var (_, draw) in _blended)
             DrawOne(draw, frame);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Notes a solid surface for <see cref="DrawSolids"/>: the mesh at the detail it is drawn at, and, chained to it,
+    /// the copies of the same mesh at that detail with the same material, light and facing seen before it this frame.
+    /// </summary>
+    private void GatherSolid(in MeshDraw draw, long frame)
+    {
+        var mesh = draw.Mesh;
+        if (mesh.Indices.Length == 0)
+            return;
+        var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model);
+        var material = draw.Material;
+        bool perVertex = LightPerVertex(mesh, draw.Model);
+        bool mirrored = ClipSpace.Mirrors(draw.Model);
+        int index = _solids.Count;
+        int group = -1;
+        // A painted surface (the glass) is drawn alone: its mask and film are its own.
+        if (material.PaintMask is null)
+        {
+            var key = new CopyKey(gpu.VaoId, material, perVertex, mirrored);
+            if (_groupOf.TryGetValue(key, out group))
+            {
+                _nextCopy[_lastCopy[group]] = index;
+            }
+            else
+            {
+                group = _groupOf.Count;
+                _groupOf.Add(key, group);
+                EnsureRoom(ref _lastCopy, group);
+                EnsureRoom(ref _copies, group);
+                _copies[group] = 0;
+            }
+            _lastCopy[group] = index;
+            _copies[group]++;
+        }
+        EnsureRoom(ref _nextCopy, index);
+        _nextCopy[index] = -1;
+        _solids.Add(new SolidDraw(draw, gpu, group, perVertex, mirrored));
+    }
+
+    /// <summary>
+    /// Draws the gathered solid surfaces in their order, a mesh with copies as one instanced call where its first copy
+    /// stands (depth decides what shows of solid surfaces, whatever their order), and hands the GL its work after
+    /// every few calls.
+    /// </summary>
+    private void DrawSolids(long frame)
+    {
+        int calls = 0;
+        for (int i = 0; i < _solids.Count; i++)
+        {
+            var solid = _solids[i];
+            int group = solid.Group;
+            if (group < 0 || _copies[group] == 1)
+            {
+                DrawOne(solid.Draw, frame, solid.Gpu, solid.PerVertex);
+            }
+            else if (_copies[group] > 1)
+            {
+                int count = 0;
+                for (int j = i; j >= 0; j = _nextCopy[j])
+                {
+                    EnsureRoom(ref _copyModels, count);
+                    _copyModels[count++] = _solids[j].Draw.Model;
+                }
+                // Drawn: the later copies are passed over.
+                _copies[group] = 0;
+                DrawCopies(solid, _copyModels.AsSpan(0, count));
+            }
+            else
+            {
+                continue;
+            }
+            if (++calls % SolidDrawsPerPart == 0)
+                SendPartly?.Invoke();
+        }
+        _solids.Clear();
+        _groupOf.Clear();
+    }
+
+    private void DrawCopies(in SolidDraw first, ReadOnlySpan<Matrix4x4> models)
+    {
+        var material = first.Draw.Material;
+        Triangles += first.Gpu.TriangleCount * models.Length;
+        if (first.Mirrored)
+            Rlgl.SetCullFace(CullFront);
+        _shader.DrawInstanced(
+            first.Gpu,
+            models,
+            Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()),
+            material.Texture is null ? null : _textures.Get(material.Texture),
+            material.Color.ToVector4(),
+            material.TextureScale,
+            material.TextureOffset,
+            material.Shading == ShadingMode.Unlit,
+            Engine.MathUtil.Clamp01(material.Emission),
+            first.PerVertex);
+        if (first.Mirrored)
+            Rlgl.SetCullFace(CullBack);
+    }
+
+    private static void EnsureRoom<T>(ref T[] array, int index)
+    {
+        if (index >= array.Length)
+            Array.Resize(ref array, Math.Max(index + 1, array.Length * 2));
     }
 
     /// <summary>Hands the light and camera to the shader and returns the way the light travels.</summary>
@@ -109,7 +219,11 @@ internal sealed class MeshPass
         var mesh = draw.Mesh;
         if (mesh.Indices.Length == 0)
             return;
-        var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model);
+        DrawOne(draw, frame, _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model), LightPerVertex(mesh, draw.Model));
+    }
+
+    private void DrawOne(in MeshDraw draw, long frame, Raylib_cs.Mesh gpu, bool lightPerVertex)
+    {
         Triangles += gpu.TriangleCount;
         var material = draw.Material;
         // A mirrored object turns its triangles inside out; culling the other side keeps its outside visible.
@@ -128,7 +242,7 @@ internal sealed class MeshPass
             opaque: !material.Transparent,
             material.PaintMask is { } mask ? _paintMasks.Get(mask, frame) : null,
             material.FilmColor.ToVector4(),
-            LightPerVertex(mesh, draw.Model));
+            lightPerVertex);
         if (mirrored)
             Rlgl.SetCullFace(CullBack);
     }
@@ -151,4 +265,9 @@ internal sealed class MeshPass
     }
 
     private static Vector3 MeshCentre(Engine.Rendering.Mesh mesh) => (mesh.Bounds.Min + mesh.Bounds.Max) / 2f;
+
+    /// <summary>What makes two solid surfaces copies of one another: the mesh on the card, the material, the light and the facing.</summary>
+    private readonly record struct CopyKey(uint Vao, Engine.Rendering.Material Material, bool PerVertex, bool Mirrored);
+
+    private readonly record struct SolidDraw(MeshDraw Draw, Raylib_cs.Mesh Gpu, int Group, bool PerVertex, bool Mirrored);
 }

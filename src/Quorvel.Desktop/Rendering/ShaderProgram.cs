@@ -20,6 +20,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly int _fogColor;
     private readonly int _fogParams;
     private readonly int _highlights;
+    private readonly int _viewProjection;
     private int _sceneVersion;
     private Vector4 _lastColor;
     private Vector4 _lastUv;
@@ -43,6 +44,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         _highlights = Raylib.GetShaderLocation(Shader, "highlights");
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        InstanceLocation = variant.Instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
+        if (variant.Instanced && InstanceLocation < 0)
+            throw new InvalidOperationException("The instanced mesh shader has no place for its copies' matrices.");
         // Raylib binds a material's second map to "texture1", where the painted variant reads its mask.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Shader, "texture1");
         // ... and its third to the place given here, where the painted variant reads the film's smudges.
@@ -50,6 +55,16 @@ internal sealed unsafe class ShaderProgram : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The first of the four attribute places of an instanced variant's per-copy matrix; -1 for the others.</summary>
+    public int InstanceLocation { get; }
+
+    /// <summary>Sends the camera's view and projection (Raylib's order) to an instanced variant; it must be in use.</summary>
+    public void SetViewProjection(Matrix4x4 viewProjection)
+    {
+        if (_viewProjection >= 0)
+            Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
+    }
 
     /// <summary>Sends the scene's values if they changed since this variant last drew (a new version).</summary>
     public void SetScene(in SceneValues scene, int version)

@@ -54,3 +54,14 @@ internal static partial class DisplayProbe
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
 }
+
+/// <summary>A table of cases that opens a real window: skipped, with the reason, where no display can be reached.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DisplayProbe.WhyUnavailable() is { } reason)
+            Skip = reason;
+    }
+}
