@@ -75,6 +75,7 @@ internal sealed class BodyFocus
     /// <summary>A resting body changed in a way its pose does not show; it is looked at again (or woken) at the next step.</summary>
     public void Notice(PhysicsBody body)
     {
+        body.NoticedSinceSearch = true;
         if (body.InAsleepList && !body.TouchNoticed)
         {
             body.TouchNoticed = true;

@@ -95,7 +95,14 @@ internal sealed class PhysicsBody : IRuntimeHandle
         Kind == BodyKind.Dynamic && _synced && !_shapesChanged && !WakeRequested && !Body.IsActive
         && Rigidbody is { } rb && rb.SettingsVersion == _appliedSettings && !rb.HasPendingInput
         && RigidbodyInput.LeavesVelocity(Body, rb)
-        && Object.Transform.Changes == _syncedChanges;
+        && Object.Transform.Changes == _syncedChanges
+        && !NoticedSinceSearch;
+
+    /// <summary>
+    /// Changed in a way its pose does not show (a layer, a trigger flag, a shape) since the trigger search last looked
+    /// at it: it keeps stepping until the search has, so a change made as it falls asleep is not left unseen.
+    /// </summary>
+    public bool NoticedSinceSearch { get; set; }
 
     /// <summary>Asleep and let be, and touched by code since the last step: it is looked at before the next.</summary>
     public bool TouchNoticed { get; set; }
@@ -166,6 +173,7 @@ internal sealed class PhysicsBody : IRuntimeHandle
         _seenPosition = position;
         _seenOrientation = orientation;
         _searchedIn = changed ? search : -1;
+        NoticedSinceSearch = false;
         return changed;
     }
 

@@ -104,6 +104,49 @@ public sealed class FarBodyParityTests
         return heard.ToString();
     }
 
+    // A change made at the very step the physics put the body to sleep, before the body was left out of the steps.
+    public static TheoryData<string> ChangesAsItFallsAsleep => ["layer", "trigger flag"];
+
+    [Theory]
+    [MemberData(nameof(ChangesAsItFallsAsleep))]
+    public void A_body_changed_as_it_falls_asleep_near_the_play_meets_what_it_would_stepping(string change)
+    {
+        var near = PlayFallingAsleep(change, focusNear: true);
+        var everywhere = PlayFallingAsleep(change, focusNear: false);
+        Assert.Equal(everywhere, near);
+        Assert.Contains("leave", everywhere);
+    }
+
+    private static string PlayFallingAsleep(string change, bool focusNear)
+    {
+        using var h = new PhysicsHarness();
+        var player = h.Scene.Add(new GameObject("Player"));
+        player.Transform.Position = new Vector3(0f, 0f, 196f);
+        h.Box("Ground", new Vector3(0f, -0.5f, 200f), new Vector3(10f, 1f, 10f));
+        var zone = h.Box("Zone", new Vector3(0f, 0.5f, 200f), new Vector3(3f, 2f, 3f), trigger: true);
+        var sleeper = h.Box("Sleeper", new Vector3(0f, 0.6f, 200f), motion: Motion.Dynamic);
+        h.Physics.CollisionMatrix.Set(0, OffLayer, false);
+        var heard = new System.Text.StringBuilder();
+        zone.Log().WhenEntered = other => heard.Append(h.Physics.StepCount).Append(" enter:").Append(other.GameObject.Name).Append('\n');
+        zone.Log().WhenLeft = other => heard.Append(h.Physics.StepCount).Append(" leave:").Append(other.GameObject.Name).Append('\n');
+        if (focusNear)
+        {
+            h.Physics.Focus = player.Transform;
+            h.Physics.FocusRadius = 30f;
+        }
+        var body = sleeper.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 50 * 6 && !body.IsSleeping; i++)
+            h.RunSteps(1);
+        Assert.True(body.IsSleeping, "the body should have gone to sleep, or this test proves less");
+        heard.Append(h.Physics.StepCount).Append(" asleep\n");
+        if (change == "layer")
+            sleeper.Layer = OffLayer;
+        else
+            zone.GetComponent<BoxCollider>()!.IsTrigger = false;
+        h.RunSteps(5);
+        return heard.ToString();
+    }
+
     private sealed record StaticRun(List<string> Zone, List<string> Visitor)
     {
         public bool Equals(StaticRun? other) => other is not null && Zone.SequenceEqual(other.Zone) && Visitor.SequenceEqual(other.Visitor);
