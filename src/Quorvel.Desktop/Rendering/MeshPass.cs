@@ -19,6 +19,9 @@ internal sealed class MeshPass
     /// <summary>Meshes longer than this in the world (world units) are lit at every pixel.</summary>
     private const float MaxSizeLitPerVertex = 6f;
 
+    /// <summary>Solid meshes sent between two hand-overs to the GL (<see cref="SendPartly"/>).</summary>
+    private const int SolidDrawsPerPart = 20;
+
     // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<(float Distance, MeshDraw Draw)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -40,6 +43,9 @@ internal sealed class MeshPass
         _shadows = new BlobShadows();
     }
 
+    /// <summary>Hands the GL the meshes sent so far; called after every <see cref="SolidDrawsPerPart"/> solid ones.</summary>
+    public Action? SendPartly { get; set; }
+
     /// <summary>Meshes of the last frame left out as outside the view.</summary>
     public int Culled { get; private set; }
 
@@ -56,6 +62,7 @@ internal sealed class MeshPass
         _blended.Clear();
         Culled = 0;
         Triangles = 0;
+        int solidDrawn = 0;
         foreach (var draw in scene.Meshes)
         {
             if (!ViewCulling.MaySee(viewProjection, draw.Mesh.Bounds, draw.Model))
@@ -70,6 +77,8 @@ internal sealed class MeshPass
                 continue;
             }
             DrawOne(draw, frame);
+            if (++solidDrawn % SolidDrawsPerPart == 0)
+                SendPartly?.Invoke();
         }
 
         // Blended surfaces and shadows are tested against the depth of solid ones but do not hide each other.

@@ -66,6 +66,18 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public Action? WorldDrawn { get; set; }
 
+    /// <summary>
+    /// Hands the GL what the frame has sent so far, without waiting for it (glFlush); called after every few solid
+    /// meshes. A GL that draws on the processor (llvmpipe) fills the pixels of what it was sent only when it is
+    /// handed them, so without this its threads wait while the whole frame is sent and the sender then waits on
+    /// them; handed the frame in parts, they fill the first meshes while the next are sent. Null sends the frame whole.
+    /// </summary>
+    public Action? SendPartly
+    {
+        get => _meshPass.SendPartly;
+        set => _meshPass.SendPartly = value;
+    }
+
     /// <summary>What the last frame drew: the measuring command builds its bare comparison loop from these.</summary>
     public RenderCounts LastCounts { get; private set; }
 

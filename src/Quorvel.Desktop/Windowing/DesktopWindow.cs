@@ -66,6 +66,7 @@ public sealed class DesktopWindow : IDisposable
                 options.StageReached?.Invoke("multisampling set up");
             }
             Renderer = new SceneRenderer(log);
+            Renderer.SendPartly = SoftwareGlFlush();
             options.StageReached?.Invoke("renderer loaded");
             if (_samples is { } samples)
                 Renderer.WorldDrawn = samples.Resolve;
@@ -298,6 +299,19 @@ public sealed class DesktopWindow : IDisposable
         int dx = (int)MathF.Round(MathF.Sin(_drawn * 2.1f) * amplitude);
         int dy = (int)MathF.Round(MathF.Cos(_drawn * 2.7f) * amplitude);
         return viewport with { X = viewport.X + dx, Y = viewport.Y + dy };
+    }
+
+    /// <summary>
+    /// On a GL that draws on the processor, the call that hands it the meshes sent so far, so that its threads fill
+    /// their pixels while the rest of the frame is sent (see <see cref="SceneRenderer.SendPartly"/>); null elsewhere,
+    /// where a graphics card works alongside anyway.
+    /// </summary>
+    private static Action? SoftwareGlFlush()
+    {
+        if (!GlFramebufferCalls.Supported)
+            return null;
+        var gl = GlFramebufferCalls.Load(out _);
+        return gl is not null && MultisampledTarget.IsSoftware(gl.RendererName()) is not null ? gl.Flush : null;
     }
 
     /// <summary>A remembered place is used only while a monitor still shows it (a monitor may have been unplugged).</summary>

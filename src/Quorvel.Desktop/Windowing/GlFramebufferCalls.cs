@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Quorvel.Desktop.Windowing;
 
 /// <summary>
-/// The few OpenGL calls a multisampled framebuffer of our own needs that Raylib does not wrap, looked up through the
+/// The few OpenGL calls a multisampled framebuffer of our own needs that Raylib does not wrap (and glFlush, which
+/// hands a software GL the meshes sent so far, see <see cref="Flush"/>), looked up through the
 /// GLX library the window's context was made with (the same entry points the window library itself uses). Null
 /// where that library or one of the calls cannot be found; the caller then draws without one.
 /// </summary>
@@ -40,6 +41,8 @@ internal sealed unsafe class GlFramebufferCalls
     public delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbuffer;
     public delegate* unmanaged<int, int> CheckFramebufferStatus;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
+
+    public delegate* unmanaged<void> FlushCall;
 
     private GlFramebufferCalls()
     {
@@ -95,6 +98,7 @@ internal sealed unsafe class GlFramebufferCalls
             FramebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Find("glFramebufferRenderbuffer"),
             CheckFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus"),
             BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer"),
+            FlushCall = (delegate* unmanaged<void>)Find("glFlush"),
         };
         if (missing is not null)
         {
@@ -110,4 +114,7 @@ internal sealed unsafe class GlFramebufferCalls
         byte* name = GetString(Renderer);
         return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
     }
+
+    /// <summary>Hands the GL everything sent so far (glFlush), without waiting for it to be drawn.</summary>
+    public void Flush() => FlushCall();
 }

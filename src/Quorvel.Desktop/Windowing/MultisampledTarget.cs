@@ -70,7 +70,7 @@ internal sealed unsafe class MultisampledTarget : IDisposable
     }
 
     /// <summary>The renderer's name when it is one of the software rasterisers, else null.</summary>
-    private static string? IsSoftware(string renderer) =>
+    public static string? IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) ? renderer : null;
 
