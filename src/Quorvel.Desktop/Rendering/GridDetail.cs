@@ -211,6 +211,9 @@ internal sealed class GridDetail
                     float v = j * inverse;
                     for (int i = 0; i <= step; i++)
                     {
+                        // The coarse cell's own corners are drawn where they are.
+                        if ((i == 0 || i == step) && (j == 0 || j == step))
+                            continue;
                         float u = i * inverse;
                         int k = a + j * _columns + i;
                         // The coarse cell is drawn as two triangles split along its (0, 0)-(1, 1) diagonal.

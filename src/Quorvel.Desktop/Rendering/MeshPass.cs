@@ -22,6 +22,12 @@ internal sealed class MeshPass
     /// <summary>Solid draw calls sent between two hand-overs to the GL (<see cref="SendPartly"/>).</summary>
     private const int SolidDrawsPerPart = 20;
 
+    /// <summary>
+    /// A blended surface of this many triangles or more (the phone glass) is handed to the GL as soon as it is sent,
+    /// so its pixels are filled while the small surfaces over it (the bubbles) are sent.
+    /// </summary>
+    private const int BlendedTrianglesHandedOver = 2000;
+
     // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<(float Distance, MeshDraw Draw)> _farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -93,7 +99,12 @@ internal sealed class MeshPass
             _shadows.Draw(scene.Meshes, lightDirection, settings, _textures.Get(TextureLibrary.SoftCircle), viewProjection, eye, camera.BackgroundColor.ToVector3());
         _blended.Sort(_farthestFirst);
         foreach (var (_, draw) in _blended)
+        {
+            int before = Triangles;
             DrawOne(draw, frame);
+            if (Triangles - before >= BlendedTrianglesHandedOver)
+                SendPartly?.Invoke();
+        }
         Rlgl.EnableDepthMask();
     }
 

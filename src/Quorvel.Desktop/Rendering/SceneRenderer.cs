@@ -68,7 +68,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Hands the GL what the frame has sent so far, without waiting for it (glFlush); called after every few solid
-    /// meshes. A GL that draws on the processor (llvmpipe) fills the pixels of what it was sent only when it is
+    /// meshes and after a large blended one (the phone glass). A GL that draws on the processor (llvmpipe) fills the pixels of what it was sent only when it is
     /// handed them, so without this its threads wait while the whole frame is sent and the sender then waits on
     /// them; handed the frame in parts, they fill the first meshes while the next are sent. Null sends the frame whole.
     /// </summary>
