@@ -113,6 +113,55 @@ public class GlassDrawingTests
     }
 
     [DisplayFact]
+    public unsafe void The_mask_on_the_card_after_many_partial_sends_is_the_mask_itself()
+    {
+        using var window = DesktopWindow.Open(new WindowOptions { TargetFps = 0, VSync = false, UseMouse = false }, new RecordingLog());
+        using var masks = new GpuPaintMaskCache();
+        var glass = new GameObject("Glass");
+        var surface = glass.AddComponent<PaintableSurface>(s => { s.Width = 2f; s.Length = 4f; });
+        var texture = masks.Get(surface.Mask, 1);
+        // Strokes across the sheet, one over its corner and edge, the last two between sends (one rectangle round
+        // both), so a row or column sent out of place or cut short would show.
+        var strokes = new (Vector3 From, Vector3 To, float Radius)[]
+        {
+            (new(-0.6f, 0f, -1.2f), new(0.5f, 0f, -0.4f), 0.12f),
+            (new(0.8f, 0f, 1.5f), new(0.9f, 0f, 1.9f), 0.2f),
+            (new(0.95f, 0f, -1.95f), new(1.2f, 0f, -2.3f), 0.25f),
+            (new(-0.9f, 0f, 1.6f), new(-0.2f, 0f, 0.9f), 0.08f),
+            (new(-1f, 0f, 0.3f), new(1f, 0f, 0.3f), 0.05f),
+        };
+        long frame = 2;
+        foreach (var (from, to, radius) in strokes)
+        {
+            surface.PaintStroke(from, to, radius);
+            if (radius > 0.1f)
+                texture = masks.Get(surface.Mask, frame++);
+        }
+        texture = masks.Get(surface.Mask, frame);
+        Assert.True(masks.TexelsSent < 2 * surface.Mask.Texels.Length, "the strokes were sent in parts, not whole");
+
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedGrayscale, image.Format);
+            var onCard = new ReadOnlySpan<byte>(image.Data, surface.Mask.Texels.Length).ToArray();
+            int painted = surface.Mask.Texels.Count(t => t > 0);
+            Assert.True(painted > 1000, $"the strokes painted {painted} texels");
+            int differing = 0;
+            for (int i = 0; i < onCard.Length; i++)
+            {
+                if (onCard[i] != surface.Mask.Texels[i])
+                    differing++;
+            }
+            Assert.True(differing == 0, $"{differing} texels on the card differ from the mask");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
     public void Shaping_painting_and_drawing_the_glass_demo_allocate_nothing_once_warm()
     {
         using var runtime = DemoRun.CreateRuntime(scene: new GlassDemoScene());
