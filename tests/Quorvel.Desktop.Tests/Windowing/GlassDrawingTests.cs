@@ -113,6 +113,43 @@ public class GlassDrawingTests
     }
 
     [DisplayFact]
+    public unsafe void The_card_holds_the_paint_and_the_film_smudge_texel_for_texel_after_strokes()
+    {
+        using var window = DesktopWindow.Open(new WindowOptions { TargetFps = 0, VSync = false, UseMouse = false }, new RecordingLog());
+        using var masks = new GpuPaintMaskCache();
+        var glass = new GameObject("Glass");
+        var surface = glass.AddComponent<PaintableSurface>(s => { s.Width = 2f; s.Length = 4f; });
+        masks.Get(surface.Mask, 1);
+        // Strokes near the mask's edges and across its middle, each sent as its own rectangle of rows.
+        surface.PaintStroke(new Vector3(-0.95f, 0f, -1.9f), new Vector3(-0.6f, 0f, -1.5f), 0.1f);
+        masks.Get(surface.Mask, 2);
+        surface.PaintStroke(new Vector3(0.2f, 0f, 0.3f), new Vector3(0.9f, 0f, 1.9f), 0.15f);
+        var texture = masks.Get(surface.Mask, 3);
+
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, image.Format);
+            var mask = surface.Mask;
+            var smudge = FilmSmudge.Texels(mask.Width, mask.Height);
+            var texels = new ReadOnlySpan<byte>(image.Data, mask.Width * mask.Height * 2);
+            int painted = 0;
+            for (int i = 0; i < mask.Texels.Length; i++)
+            {
+                Assert.True(texels[2 * i] == mask.Texels[i], $"texel {i}: paint {texels[2 * i]} on the card, {mask.Texels[i]} in the mask");
+                Assert.True(texels[2 * i + 1] == smudge[i], $"texel {i}: smudge {texels[2 * i + 1]} on the card, {smudge[i]} made");
+                if (mask.Texels[i] > 0)
+                    painted++;
+            }
+            Assert.True(painted > 100, "the strokes painted nothing");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
     public void Shaping_painting_and_drawing_the_glass_demo_allocate_nothing_once_warm()
     {
         using var runtime = DemoRun.CreateRuntime(scene: new GlassDemoScene());
