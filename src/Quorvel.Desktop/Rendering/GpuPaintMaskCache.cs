@@ -6,8 +6,9 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>
 /// Paint masks on the graphics card as two-channel textures: the paint in the first, the film's smudged density
 /// (<see cref="FilmSmudge"/>) in the second, so the glass's shader reads both with one lookup. Each is uploaded
-/// whole once, then only the rectangle the brushes changed since the last frame is sent, and it is let go once
-/// nothing has drawn it for a while.
+/// whole once, then only the rectangle the brushes changed since the last frame is sent, and it is let go once no
+/// frame has gathered it for a while.
+/// The renderer sends the changes before it draws anything of a frame (<see cref="SendChanges"/>).
 /// </summary>
 internal sealed unsafe class GpuPaintMaskCache : IDisposable
 {
@@ -41,7 +42,23 @@ internal sealed unsafe class GpuPaintMaskCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Unloads masks that nothing has drawn lately.</summary>
+    /// <summary>
+    /// Brings the masks of the frame's gathered meshes up to date, before anything of the frame is drawn. On a GL
+    /// that draws on the processor (llvmpipe), changing the texture in the middle of a frame, as the glass was
+    /// drawn, waited for the GL to fill everything sent before it (every solid mesh's pixels: 1 to 12 ms over the
+    /// bubble area), and its threads then sat idle while the rest of the frame was sent. At the frame's start
+    /// nothing is waiting, and the change takes a few microseconds.
+    /// </summary>
+    public void SendChanges(List<MeshDraw> draws, long frame)
+    {
+        foreach (var draw in draws)
+        {
+            if (draw.Material.PaintMask is { } mask)
+                Get(mask, frame);
+        }
+    }
+
+    /// <summary>Unloads masks that no frame has gathered lately.</summary>
     public void UnloadUnused(long frame)
     {
         _stale.Clear();

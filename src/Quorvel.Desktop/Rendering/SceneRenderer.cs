@@ -109,6 +109,7 @@ public sealed class SceneRenderer : IDisposable
         _text.ResetCounts();
         _warmer.WarmFor(scene, _frame);
         _collector.Collect(scene);
+        _paintMasks.SendChanges(_collector.Meshes, _frame);
         var camera = _collector.Camera;
         // The frame is cleared here, to the sky's colour where the picture fills the target, else to the bars'.
         bool skyCleared = camera is not null && SkyBackdrop.CoversTarget(viewport);

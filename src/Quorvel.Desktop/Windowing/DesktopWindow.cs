@@ -20,6 +20,7 @@ public sealed class DesktopWindow : IDisposable
 
     private WindowOptions _options;
     private readonly DesktopInput _input = new();
+    private readonly FramePacer _pacer = new();
     private int _pacedFps = -1;
     private float _shake;
     private long _drawn;
@@ -326,13 +327,16 @@ public sealed class DesktopWindow : IDisposable
         return false;
     }
 
-    /// <summary>Paces to the asked frame rate, following the game clock's target when none is fixed.</summary>
+    /// <summary>
+    /// Paces to the asked frame rate, following the game clock's target when none is fixed: the frame beginning now
+    /// is padded so that it ends when the schedule wants it (<see cref="FramePacer"/>).
+    /// </summary>
     private void Pace(GameRuntime runtime)
     {
-        int fps = _options.TargetFps ?? runtime.Clock.TargetFrameRate;
+        int fps = _pacer.RateForFrame(_options.TargetFps ?? runtime.Clock.TargetFrameRate, Raylib.GetTime());
         if (fps == _pacedFps)
             return;
-        Raylib.SetTargetFPS(Math.Max(0, fps));
+        Raylib.SetTargetFPS(fps);
         _pacedFps = fps;
     }
 }

@@ -63,9 +63,21 @@ public sealed class GameRuntime : IDisposable
     /// <summary>
     /// False in a host that draws nothing: surfaces then skip building geometry only a renderer would read (the
     /// shaped vertices of deformable surfaces), and what moves models only the eye sees (a coin's spin, a strip's
-    /// scrolling texture) stays still, while everything that drives the play runs as in a window.
+    /// scrolling texture) stays still, while everything that drives the play runs as in a window; and far track
+    /// objects' looping patterns hold their writes until something reads where the objects are
+    /// (<see cref="Tween.HoldWhileFar"/>).
     /// </summary>
-    public bool BuildsRenderGeometry { get; set; } = true;
+    public bool BuildsRenderGeometry
+    {
+        get => _buildsRenderGeometry;
+        set
+        {
+            _buildsRenderGeometry = value;
+            Tweens.FarFromPlay = value ? null : Physics;
+        }
+    }
+
+    private bool _buildsRenderGeometry = true;
 
     /// <summary>The paintable surfaces that are live now, for brushes to find.</summary>
     internal List<Painting.PaintableSurface> LivePaintableSurfaces { get; } = [];

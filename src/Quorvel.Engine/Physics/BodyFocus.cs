@@ -107,7 +107,7 @@ internal sealed class BodyFocus
     /// </summary>
     public void BeforeStep(Vector3? focus, float radius, float dt, float fallLimit = float.NegativeInfinity, float ahead = 0f)
     {
-        ahead = ahead > 0f && float.IsFinite(ahead) ? ahead : 0f;
+        ahead = Ahead(ahead);
         float reach = radius * radius;
         _waking.Clear();
         if (focus is not { } at)
@@ -195,6 +195,9 @@ internal sealed class BodyFocus
             body.SyncBeforeStep(dt);
         }
     }
+
+    /// <summary>The length of the stretch ahead: none unless positive and finite.</summary>
+    internal static float Ahead(float ahead) => ahead > 0f && float.IsFinite(ahead) ? ahead : 0f;
 
     /// <summary>
     /// The squared distance from <paramref name="position"/> to the nearest point of the stretch from

@@ -33,6 +33,14 @@ internal static class LibraryRoom
     /// <summary>Contacts one body holds without growing (the ground, the busiest, holds 9).</summary>
     public const int ContactsPerBody = 11;
 
+    /// <summary>
+    /// Length of a static body, along its longest side, for each contact more it is given room for: the track's
+    /// platform holds a contact for each thrown plank that lies on it, and a long track gathers them all along (about
+    /// one for each 18 units of the eight-times stretched Level 11, against 9 at most in a shipped level). Its spare
+    /// contact records in the world grow with it.
+    /// </summary>
+    public const float LengthPerContact = 12f;
+
     /// <summary>Moving bodies one moving body touches without growing its list (4 at most in a shipped level).</summary>
     public const int TouchedPerBody = 6;
 
@@ -115,6 +123,29 @@ internal static class LibraryRoom
         if (_bodyTouches?.GetValue(body) is List<RigidBody> touched && touched.Capacity < TouchedPerBody)
             touched.Capacity = TouchedPerBody;
         MakeRoom(body.Island);
+    }
+
+    /// <summary>Room for the contacts a static body <paramref name="length"/> units long gathers along it (see <see cref="LengthPerContact"/>).</summary>
+    public static void MakeRoomAlong(RigidBody body, float length)
+    {
+        int more = float.IsFinite(length) ? (int)Math.Min(length / LengthPerContact, 4096f) : 0;
+        if (more <= 0)
+            return;
+        (_bodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody + more);
+        if (_shards?.GetValue(_shardedContacts!.GetValue(body.World)) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            // Which shard a contact falls into is a seeded hash's: each is given an even share of them all again.
+            foreach (var shard in shards)
+                shard.EnsureCapacity(ContactsPerShard + (SpareContacts + more) / shards.Length);
+        }
+        if (_spareRecords?.GetValue(body.World) is Stack<Arbiter> records)
+        {
+            // At least so many spare, not so many more each time: a shape added again adds nothing while they are.
+            int room = SpareContacts + more;
+            records.EnsureCapacity(room);
+            while (records.Count < room)
+                records.Push(new Arbiter());
+        }
     }
 
     private static void MakeRoom(Island island) =>

@@ -271,7 +271,11 @@ internal sealed class PhysicsBody : IRuntimeHandle
         // The library wakes a body a shape is added to, and keeps a static one awake until it has lain still for a
         // second, visiting it each step: a long level's first second stepped all its hundreds of bodies.
         if (Kind == BodyKind.Static)
+        {
             Body.SetActivationState(false);
+            var box = shape.WorldBoundingBox;
+            LibraryRoom.MakeRoomAlong(Body, MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z));
+        }
         Shapes.Add(shape);
         SeeShapesChanged();
         collider.Shape = shape;

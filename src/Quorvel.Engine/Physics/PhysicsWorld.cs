@@ -149,6 +149,13 @@ public sealed class PhysicsWorld
         InterpolationFactor = fixedDeltaTime > 0f ? _accumulator / fixedDeltaTime : 0f;
     }
 
+    /// <summary>
+    /// Where bodies step now (see <see cref="Focus"/>), taken once for many tests of <see cref="PlayReach.IsBeyond"/>;
+    /// none when every body steps.
+    /// </summary>
+    internal PlayReach? Reach() =>
+        FocusPosition() is { } at ? new PlayReach(at, FocusRadius, BodyFocus.Ahead(FocusAheadTo - at.Z)) : null;
+
     private Vector3? FocusPosition() =>
         Focus is { } focus && !focus.GameObject.IsDestroyed && float.IsFinite(FocusRadius) ? focus.Position : null;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Tweens;
 
 namespace Quorvel.Engine.Scenes;
 
@@ -34,20 +35,20 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get { WriteHeld(); return _localPosition; }
+        set { BeforeChange(); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get { WriteHeld(); return _localRotation; }
+        set { BeforeChange(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        get { WriteHeld(); return _localScale; }
+        set { BeforeChange(); _localScale = value; MarkDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
@@ -141,6 +142,7 @@ public sealed class Transform
     {
         if (parent == Parent)
             return;
+        BeforeChange();
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant '{parent.GameObject.Name}'.");
 
@@ -213,6 +215,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        WriteHeld();
         Parent?._children.Remove(this);
         Parent = null;
         StructureChanged();
@@ -255,6 +258,69 @@ public sealed class Transform
     /// <summary>The body of this object while the physics lets it be asleep: a move wakes it at the next step.</summary>
     internal Physics.PhysicsBody? SleepingBody { get; set; }
 
+    // Placement tweens that moved on without writing this transform (held while far, see Tween.HoldWhileFar), and
+    // how many children have such: any read or write of its placement, or of a child's, writes them first, and a
+    // change of it writes its children's first, so nothing sees it elsewhere than where they would have put it.
+    private Tween? _held;
+    private int _heldBelow;
+
+    /// <summary>
+    /// Whether a tween of this transform's world coordinates may hold its writes: at a scene's root, or right under a
+    /// root that stands as the world does (so writing a coordinate late puts the object where writing it at once did).
+    /// </summary>
+    internal bool MayHoldWrites =>
+        Parent is null
+        || (Parent.Parent is null && Parent._localPosition == Vector3.Zero && Parent._localRotation == Quaternion.Identity && Parent._localScale == Vector3.One);
+
+    /// <summary>True while a tween holds a write to this transform (read nothing else of it to tell: a read writes it).</summary>
+    internal bool HoldsWrites => _held is not null;
+
+    /// <summary>Where the object was when its placement was last worked out: one of its places, maybe not its present one.</summary>
+    internal Vector3 LastPlacedPosition => _worldMatrix.Translation;
+
+    /// <summary>A tween holds a write to this transform: it is marked changed now, as the write would have marked it.</summary>
+    internal void Hold(Tween tween)
+    {
+        tween.NextHeld = null;
+        if (_held is null)
+        {
+            _held = tween;
+            if (Parent is { } parent)
+                parent._heldBelow++;
+            MarkDirty();
+            return;
+        }
+        var last = _held;
+        while (last.NextHeld is not null)
+            last = last.NextHeld;
+        last.NextHeld = tween;
+    }
+
+    private void WriteHeld()
+    {
+        if (_held is not { } tween)
+            return;
+        _held = null;
+        if (Parent is { } parent)
+            parent._heldBelow--;
+        while (tween is not null)
+        {
+            var next = tween.NextHeld;
+            tween.NextHeld = null;
+            tween.WriteHeld();
+            tween = next;
+        }
+    }
+
+    private void BeforeChange()
+    {
+        WriteHeld();
+        if (_heldBelow == 0)
+            return;
+        for (int i = 0; i < _children.Count && _heldBelow > 0; i++)
+            _children[i].WriteHeld();
+    }
+
     private void MarkDirty()
     {
         // A dirty object's children are dirty already: they were marked with it and refresh through it.
@@ -270,6 +336,7 @@ public sealed class Transform
 
     private void Refresh()
     {
+        WriteHeld();
         if (!_dirty)
             return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);

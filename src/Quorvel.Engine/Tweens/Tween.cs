@@ -105,9 +105,55 @@ public abstract class Tween : IRuntimeHandle
         Unscaled = false;
         Recycles = false;
         Runner = null;
+        _placement = null;
+        _holdTravel = -1f;
+        _holding = false;
     }
 
     internal TweenRunner? Runner { get; set; }
+
+    // Held writes: a tween of one world coordinate of a transform that the runner lets move on without writing it
+    // while the transform is far from the play (headless), the transform writing it when anything reads it.
+    private Transform? _placement;
+    private float _holdTravel = -1f;
+    private bool _holdThisAdvance;
+    private bool _holding;
+    private float _heldProgress;
+
+    /// <summary>The transform one world coordinate of which this tween writes, and nothing else (the engine's placement tweens).</summary>
+    internal Transform? Placement
+    {
+        get => _placement;
+        set => _placement = value;
+    }
+
+    /// <summary>How far the object may be from any earlier place of it while this tween runs, or below 0 when its writes are never held.</summary>
+    internal float HoldTravel => _holdTravel;
+
+    /// <summary>The next tween with a held write on the same transform.</summary>
+    internal Tween? NextHeld { get; set; }
+
+    /// <summary>
+    /// Lets the engine hold this tween's writes while its object is far from the play and nothing draws it (a
+    /// looping pattern of a far track object): its time goes on as ever, and the value it would have written last
+    /// is written the moment anything reads or writes the object's placement, or a child's. Only for a tween of one
+    /// world coordinate of a transform (<see cref="TweenExtensions.TweenPositionX"/> and its kin), with no update
+    /// action, whose object stays within <paramref name="travel"/> of any earlier place of it while it runs.
+    /// </summary>
+    public Tween HoldWhileFar(float travel)
+    {
+        _holdTravel = float.IsFinite(travel) && travel >= 0f ? travel : -1f;
+        return this;
+    }
+
+    /// <summary>Writes the value held back, as the last advance would have written it.</summary>
+    internal void WriteHeld()
+    {
+        if (!_holding)
+            return;
+        _holding = false;
+        Apply(_heldProgress);
+    }
 
     public Tween SetEase(Ease ease)
     {
@@ -172,6 +218,8 @@ public abstract class Tween : IRuntimeHandle
 
     private void RunCompletions()
     {
+        // What a completion does (a next leg reading where the object is) is never held.
+        _holdThisAdvance = false;
         _onCompleteWith?.Invoke(_completeState!);
         _onComplete?.Invoke();
     }
@@ -207,6 +255,23 @@ public abstract class Tween : IRuntimeHandle
             Duration = _durationOrSpeed > 0f ? Distance() / _durationOrSpeed : 0f;
         else
             Duration = _durationOrSpeed;
+    }
+
+    /// <summary>
+    /// Moves the tween on by <paramref name="deltaTime"/>, holding its writes when <paramref name="hold"/> (see
+    /// <see cref="HoldWhileFar"/>); false once it has ended.
+    /// </summary>
+    internal bool Advance(float deltaTime, bool hold)
+    {
+        _holdThisAdvance = hold && _placement is not null && _holdTravel >= 0f && _onUpdate is null && !Recycles;
+        try
+        {
+            return Advance(deltaTime);
+        }
+        finally
+        {
+            _holdThisAdvance = false;
+        }
     }
 
     /// <summary>Moves the tween on by <paramref name="deltaTime"/>; false once it has ended.</summary>
@@ -257,7 +322,19 @@ public abstract class Tween : IRuntimeHandle
     private void ApplyProgress(float easedForward, int loopIndex)
     {
         bool backward = _loopType == LoopType.Yoyo && loopIndex % 2 == 1;
-        Apply(backward ? 1f - easedForward : easedForward);
+        float t = backward ? 1f - easedForward : easedForward;
+        if (_holdThisAdvance)
+        {
+            // Each write sets the whole coordinate: the last one held is the one that counts.
+            _heldProgress = t;
+            if (!_holding)
+            {
+                _holding = true;
+                _placement!.Hold(this);
+            }
+            return;
+        }
+        Apply(t);
     }
 
     /// <summary>Sets the property to the value at eased progress <paramref name="t"/> from start to end.</summary>

@@ -17,13 +17,13 @@ public static class TweenExtensions
 
     /// <summary>World X only; the other coordinates stay free for other tweens.</summary>
     public static ValueTween<float> TweenPositionX(this Transform t, float end, float duration) =>
-        Runner(t).To(t, static o => ((Transform)o).Position.X, static (o, x) => { var t = (Transform)o; t.Position = t.Position with { X = x }; }, end, duration, FloatMath.Instance, t, t.GameObject);
+        WritesPlacement(Runner(t).To(t, static o => ((Transform)o).Position.X, static (o, x) => { var t = (Transform)o; t.Position = t.Position with { X = x }; }, end, duration, FloatMath.Instance, t, t.GameObject), t);
 
     public static ValueTween<float> TweenPositionY(this Transform t, float end, float duration) =>
-        Runner(t).To(t, static o => ((Transform)o).Position.Y, static (o, y) => { var t = (Transform)o; t.Position = t.Position with { Y = y }; }, end, duration, FloatMath.Instance, t, t.GameObject);
+        WritesPlacement(Runner(t).To(t, static o => ((Transform)o).Position.Y, static (o, y) => { var t = (Transform)o; t.Position = t.Position with { Y = y }; }, end, duration, FloatMath.Instance, t, t.GameObject), t);
 
     public static ValueTween<float> TweenPositionZ(this Transform t, float end, float duration) =>
-        Runner(t).To(t, static o => ((Transform)o).Position.Z, static (o, z) => { var t = (Transform)o; t.Position = t.Position with { Z = z }; }, end, duration, FloatMath.Instance, t, t.GameObject);
+        WritesPlacement(Runner(t).To(t, static o => ((Transform)o).Position.Z, static (o, z) => { var t = (Transform)o; t.Position = t.Position with { Z = z }; }, end, duration, FloatMath.Instance, t, t.GameObject), t);
 
     public static ValueTween<float> TweenLocalPositionX(this Transform t, float end, float duration) =>
         Runner(t).To(t, static o => ((Transform)o).LocalPosition.X, static (o, x) => { var t = (Transform)o; t.LocalPosition = t.LocalPosition with { X = x }; }, end, duration, FloatMath.Instance, t, t.GameObject);
@@ -67,6 +67,13 @@ public static class TweenExtensions
 
     public static ValueTween<Color> TweenColor(this Widget widget, Color end, float duration) =>
         widget.Runtime.Tweens.To(widget, static o => ((Widget)o).Color, static (o, c) => ((Widget)o).Color = c, end, duration, ColorMath.Instance, widget, widget.GameObject);
+
+    // A tween that writes one world coordinate of the transform and nothing else may have its writes held (HoldWhileFar).
+    private static ValueTween<float> WritesPlacement(ValueTween<float> tween, Transform t)
+    {
+        tween.Placement = t;
+        return tween;
+    }
 
     // A tween runs on the engine of the scene its object lives in; the engine that ran last is only the fallback
     // for objects outside any scene, since a test and a bot run may hold two engines at once.

@@ -152,16 +152,35 @@ public sealed class TweenRunner
         TopUpSpares();
     }
 
+    /// <summary>
+    /// Where the play is, for tweens whose writes may be held (<see cref="Tween.HoldWhileFar"/>): a point farther than
+    /// a margin beyond what steps in this physics is far. None: no write is held (a window draws every object where
+    /// it is).
+    /// </summary>
+    internal Physics.PhysicsWorld? FarFromPlay { get; set; }
+
+    /// <summary>
+    /// Beyond a tween's own travel, how far out of the physics' reach an object's last written place must be for its
+    /// writes to be held: its bodies (on children too, a few units from it) then rest, and nothing reads it.
+    /// </summary>
+    public const float HoldMargin = 5f;
+
     /// <summary>Advances every tween made before this frame by the frame's game time (or its real time, for unscaled tweens).</summary>
     public void Advance(float deltaTime)
     {
         long frame = _clock.FrameCount;
         int count = _tweens.Count;
+        // Where the play is, taken once: the player does not move while the tweens advance.
+        var reach = FarFromPlay?.Reach();
         for (int i = 0; i < count; i++)
         {
             var tween = _tweens[i];
             if (tween.IsActive && tween.CreatedFrame < frame)
-                tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : deltaTime);
+            {
+                bool hold = reach is { } play && tween.HoldTravel >= 0f && tween.Placement is { MayHoldWrites: true } placement
+                    && play.IsBeyond(placement.LastPlacedPosition, tween.HoldTravel + HoldMargin);
+                tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : deltaTime, hold);
+            }
         }
         _tweens.RemoveAll(_sweep);
     }

@@ -49,6 +49,8 @@ public static class MovementHelper
             return;
         // An object on the centre line goes to the left edge first.
         float edge = position.X > 0f ? EdgeX : -EdgeX;
+        // The patterns that run for ever keep within their travel: far from the play, headless, their writes wait.
+        pattern.Travel = Travel(movementType, position.X, horizontalMoveOffset, pingPongOffset);
         switch (movementType)
         {
             case MovementTypes.Horizontal:
@@ -62,7 +64,7 @@ public static class MovementHelper
                 CrossMove(verticalMoveOffset, edge, movementSpeed, pattern);
                 break;
             case MovementTypes.PingPong:
-                PingPongMove(movementSpeed, pingPongOffset, obj);
+                PingPongMove(movementSpeed, pingPongOffset, obj).HoldWhileFar(pattern.Travel);
                 break;
         }
     }
@@ -88,6 +90,7 @@ public static class MovementHelper
             // Edge to edge: first to the near edge, then between both edges for ever.
             pattern.SwingTo = -targetXPosHorizontalMove;
             MoveX(obj, targetXPosHorizontalMove, movementSpeed)
+                .HoldWhileFar(pattern.Travel)
                 .OnComplete(static p => ((MovementPattern)p).StartSwing(), pattern);
             return;
         }
@@ -95,6 +98,7 @@ public static class MovementHelper
         float startX = obj.Position.X;
         pattern.SwingTo = startX - moveOffset;
         MoveX(obj, startX + moveOffset, movementSpeed)
+            .HoldWhileFar(pattern.Travel)
             .OnComplete(static p => ((MovementPattern)p).StartSwing(), pattern);
     }
 
@@ -118,7 +122,7 @@ public static class MovementHelper
             .OnComplete(static p => ((MovementPattern)p).Swing?.Kill(), pattern);
     }
 
-    private static void PingPongMove(float movementSpeed, float distance, Transform obj) =>
+    private static Tween PingPongMove(float movementSpeed, float distance, Transform obj) =>
         MoveZ(obj, obj.Position.Z + distance, movementSpeed).SetLoops(-1, LoopType.Yoyo);
 
     private static float LegLength(float verticalMoveOffset) => verticalMoveOffset == 0f ? EndlessLeg : verticalMoveOffset;

@@ -16,6 +16,14 @@ internal sealed class MovementPattern(Transform obj)
     /// <summary>The side-to-side tween running now: the first leg, then the swing.</summary>
     public Tween? Swing { get; set; }
 
-    /// <summary>The first leg is over: the object swings for ever from here.</summary>
-    public void StartSwing() => Swing = MovementHelper.SwingX(Object, SwingTo, Speed);
+    /// <summary>How far apart two places of the object can be while a side-to-side pattern runs (0 for a cross, whose swing follows a hit).</summary>
+    public float Travel { get; set; }
+
+    /// <summary>The first leg is over: the object swings for ever from here (a side-to-side pattern's swing may hold its writes while far).</summary>
+    public void StartSwing()
+    {
+        Swing = MovementHelper.SwingX(Object, SwingTo, Speed);
+        if (Travel > 0f)
+            Swing.HoldWhileFar(Travel);
+    }
 }

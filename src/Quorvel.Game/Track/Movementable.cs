@@ -24,6 +24,12 @@ public abstract class Movementable : Component
     /// </summary>
     internal float TravelOnItsOwn { get; private set; }
 
+    /// <summary>
+    /// For a back-and-forth pattern, the stretch of world Z its object keeps to for good (from where it started to the
+    /// far end of its leg); null for every other pattern, and before one starts.
+    /// </summary>
+    internal (float From, float To)? SpanZ { get; set; }
+
     /// <summary>Starts the object's pattern unless it has been started already.</summary>
     public void Move()
     {
@@ -45,6 +51,11 @@ public abstract class Movementable : Component
 
     private void StartPattern()
     {
+        if (_movementType == MovementHelper.MovementTypes.PingPong)
+        {
+            float z = Transform.Position.Z;
+            SpanZ = (MathF.Min(z, z + _pingPongOffset), MathF.Max(z, z + _pingPongOffset));
+        }
         MovementHelper.SetMovement(_pattern is { } pattern && pattern.Object == Transform ? pattern : new MovementPattern(Transform), _movementType, _movementSpeed, _horizontalMoveOffset, _verticalMoveOffset, _pingPongOffset);
         IsMoving = true;
     }

@@ -113,35 +113,53 @@ public class GlassDrawingTests
     }
 
     [DisplayFact]
-    public unsafe void The_card_holds_the_paint_and_the_film_smudge_texel_for_texel_after_strokes()
+    public unsafe void The_mask_on_the_card_after_many_partial_sends_is_the_mask_itself_with_the_film_smudge_beside_it()
     {
         using var window = DesktopWindow.Open(new WindowOptions { TargetFps = 0, VSync = false, UseMouse = false }, new RecordingLog());
         using var masks = new GpuPaintMaskCache();
         var glass = new GameObject("Glass");
         var surface = glass.AddComponent<PaintableSurface>(s => { s.Width = 2f; s.Length = 4f; });
-        masks.Get(surface.Mask, 1);
-        // Strokes near the mask's edges and across its middle, each sent as its own rectangle of rows.
-        surface.PaintStroke(new Vector3(-0.95f, 0f, -1.9f), new Vector3(-0.6f, 0f, -1.5f), 0.1f);
-        masks.Get(surface.Mask, 2);
-        surface.PaintStroke(new Vector3(0.2f, 0f, 0.3f), new Vector3(0.9f, 0f, 1.9f), 0.15f);
-        var texture = masks.Get(surface.Mask, 3);
+        var texture = masks.Get(surface.Mask, 1);
+        // Strokes across the sheet, one over its corner and edge, the last two between sends (one rectangle round
+        // both), so a row or column sent out of place or cut short would show.
+        var strokes = new (Vector3 From, Vector3 To, float Radius)[]
+        {
+            (new(-0.6f, 0f, -1.2f), new(0.5f, 0f, -0.4f), 0.12f),
+            (new(0.8f, 0f, 1.5f), new(0.9f, 0f, 1.9f), 0.2f),
+            (new(0.95f, 0f, -1.95f), new(1.2f, 0f, -2.3f), 0.25f),
+            (new(-0.9f, 0f, 1.6f), new(-0.2f, 0f, 0.9f), 0.08f),
+            (new(-1f, 0f, 0.3f), new(1f, 0f, 0.3f), 0.05f),
+        };
+        long frame = 2;
+        foreach (var (from, to, radius) in strokes)
+        {
+            surface.PaintStroke(from, to, radius);
+            if (radius > 0.1f)
+                texture = masks.Get(surface.Mask, frame++);
+        }
+        texture = masks.Get(surface.Mask, frame);
+        Assert.True(masks.TexelsSent < 2 * surface.Mask.Texels.Length, "the strokes were sent in parts, not whole");
 
         var image = Raylib.LoadImageFromTexture(texture);
         try
         {
+            // Each texel is its paint, then the film's smudge there (which the glass's shader reads in the same lookup).
             Assert.Equal(PixelFormat.UncompressedGrayAlpha, image.Format);
-            var mask = surface.Mask;
-            var smudge = FilmSmudge.Texels(mask.Width, mask.Height);
-            var texels = new ReadOnlySpan<byte>(image.Data, mask.Width * mask.Height * 2);
-            int painted = 0;
-            for (int i = 0; i < mask.Texels.Length; i++)
+            var onCard = new ReadOnlySpan<byte>(image.Data, surface.Mask.Texels.Length * 2).ToArray();
+            var smudge = FilmSmudge.Texels(surface.Mask.Width, surface.Mask.Height);
+            int painted = surface.Mask.Texels.Count(t => t > 0);
+            Assert.True(painted > 1000, $"the strokes painted {painted} texels");
+            int differing = 0;
+            int smudgeDiffering = 0;
+            for (int i = 0; i < surface.Mask.Texels.Length; i++)
             {
-                Assert.True(texels[2 * i] == mask.Texels[i], $"texel {i}: paint {texels[2 * i]} on the card, {mask.Texels[i]} in the mask");
-                Assert.True(texels[2 * i + 1] == smudge[i], $"texel {i}: smudge {texels[2 * i + 1]} on the card, {smudge[i]} made");
-                if (mask.Texels[i] > 0)
-                    painted++;
+                if (onCard[2 * i] != surface.Mask.Texels[i])
+                    differing++;
+                if (onCard[2 * i + 1] != smudge[i])
+                    smudgeDiffering++;
             }
-            Assert.True(painted > 100, "the strokes painted nothing");
+            Assert.True(differing == 0, $"{differing} texels on the card differ from the mask");
+            Assert.True(smudgeDiffering == 0, $"{smudgeDiffering} texels on the card differ from the film's smudge");
         }
         finally
         {
