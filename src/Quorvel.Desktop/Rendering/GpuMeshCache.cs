@@ -34,17 +34,29 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     /// <summary>
     /// The same, for drawing <paramref name="mesh"/> placed by <paramref name="model"/> in the view of
-    /// <paramref name="viewProjection"/>: a glass grid is then drawn over only its blocks that may show.
+    /// <paramref name="viewProjection"/> from <paramref name="view"/>: a glass grid is then drawn over only its
+    /// blocks that may show, each at the step its size on screen allows.
     /// </summary>
-    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh, long frame, in System.Numerics.Matrix4x4 viewProjection, in System.Numerics.Matrix4x4 model)
+    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh, long frame, in System.Numerics.Matrix4x4 viewProjection, in System.Numerics.Matrix4x4 model, in GridView view)
     {
-        var entry = Fetch(mesh, frame);
-        if (entry.Detail is { } detail && detail.Cull(mesh.Positions, viewProjection, model))
+        var entry = Fetch(mesh, frame, chooseSteps: false);
+        if (entry.Detail is not { } detail)
+            return entry.Gpu;
+        bool rebuild = detail.Cull(mesh.Positions, viewProjection, model);
+        // The steps follow the shape and the camera: chosen again when either moved, after the cull has found
+        // which blocks show and how far off each is.
+        if (rebuild || entry.ChosenVersion != mesh.Version || entry.ChosenFrom != view)
+        {
+            rebuild |= detail.Choose(mesh.Positions, mesh.Normals, view);
+            entry.ChosenVersion = mesh.Version;
+            entry.ChosenFrom = view;
+        }
+        if (rebuild)
             RebuildIndices(ref entry.Gpu, detail);
         return entry.Gpu;
     }
 
-    private Entry Fetch(Engine.Rendering.Mesh mesh, long frame)
+    private Entry Fetch(Engine.Rendering.Mesh mesh, long frame, bool chooseSteps = true)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -52,12 +64,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             entry.Detail = DetailFor(mesh);
             entry.Gpu = Upload(mesh, entry.Detail);
             entry.Version = mesh.Version;
+            entry.ChosenVersion = -1;
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Refresh(mesh, entry.Gpu);
-            if (entry.Detail is { } detail && detail.Choose(mesh.Positions, mesh.Normals))
+            if (chooseSteps && entry.Detail is { } detail && detail.Choose(mesh.Positions, mesh.Normals))
                 RebuildIndices(ref entry.Gpu, detail);
             entry.Version = mesh.Version;
         }
@@ -248,5 +261,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public GridDetail? Detail;
         public int Version;
         public long LastUsedFrame;
+        // The shape and the view the grid's steps were last chosen for by their size on screen.
+        public int ChosenVersion;
+        public GridView ChosenFrom;
     }
 }

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Paint masks on the graphics card as one-channel textures: each is uploaded whole once, then only the rectangle
-/// the brushes changed since the last frame is sent, and it is let go once no frame has gathered it for a while.
+/// Paint masks on the graphics card as two-channel textures: the paint in the first, the film's smudged density
+/// (<see cref="FilmSmudge"/>) in the second, so the glass's shader reads both with one lookup. Each is uploaded
+/// whole once, then only the rectangle the brushes changed since the last frame is sent, and it is let go once no
+/// frame has gathered it for a while.
 /// The renderer sends the changes before it draws anything of a frame (<see cref="SendChanges"/>).
 /// </summary>
 internal sealed unsafe class GpuPaintMaskCache : IDisposable
@@ -82,9 +84,11 @@ internal sealed unsafe class GpuPaintMaskCache : IDisposable
     private static Texture2D Upload(PaintMask mask)
     {
         Texture2D texture;
-        fixed (byte* texels = mask.Texels)
+        var pairs = new byte[mask.Texels.Length * 2];
+        Interleave(mask, (0, 0, mask.Width, mask.Height), pairs);
+        fixed (byte* texels = pairs)
         {
-            var image = new Image { Data = texels, Width = mask.Width, Height = mask.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var image = new Image { Data = texels, Width = mask.Width, Height = mask.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -96,13 +100,32 @@ internal sealed unsafe class GpuPaintMaskCache : IDisposable
     private void SendRegion(PaintMask mask, Texture2D texture, (int X, int Y, int Width, int Height) region)
     {
         int size = region.Width * region.Height;
-        if (_rows.Length < size)
-            _rows = new byte[mask.Texels.Length];
-        for (int row = 0; row < region.Height; row++)
-            Array.Copy(mask.Texels, (region.Y + row) * mask.Width + region.X, _rows, row * region.Width, region.Width);
+        if (_rows.Length < size * 2)
+            _rows = new byte[mask.Texels.Length * 2];
+        Interleave(mask, region, _rows);
         fixed (byte* rows = _rows)
             Raylib.UpdateTextureRec(texture, new Rectangle(region.X, region.Y, region.Width, region.Height), rows);
         TexelsSent += size;
+    }
+
+    /// <summary>
+    /// Writes the texels of a rectangle of the mask into <paramref name="pairs"/> row by row, packed tight, each as
+    /// its paint and the film's smudge at the same texel.
+    /// </summary>
+    private static void Interleave(PaintMask mask, (int X, int Y, int Width, int Height) region, byte[] pairs)
+    {
+        var smudge = FilmSmudge.Texels(mask.Width, mask.Height);
+        var paint = mask.Texels;
+        int k = 0;
+        for (int row = 0; row < region.Height; row++)
+        {
+            int from = (region.Y + row) * mask.Width + region.X;
+            for (int x = 0; x < region.Width; x++)
+            {
+                pairs[k++] = paint[from + x];
+                pairs[k++] = smudge[from + x];
+            }
+        }
     }
 
     private sealed class Entry

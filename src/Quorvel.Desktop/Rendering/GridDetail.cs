@@ -46,6 +46,15 @@ internal sealed class GridDetail
     private readonly byte[] _steps;
     private readonly byte[] _maxSteps;
     private readonly bool[] _outOfView;
+    // Each block's middle, its middle's depth before the camera, and half its diagonal in the world, and the grid's
+    // scale there, as the last Cull found them.
+    private readonly Vector3[] _blockCentres;
+    private readonly float[] _blockDepths;
+    private readonly float[] _blockRadii;
+    // Each block's area on screen as a share of the picture's (a quarter of the clip square's area), or infinite
+    // where a corner lies behind the camera.
+    private readonly float[] _blockScreenShares;
+    private float _worldScale = 1f;
 
     public GridDetail(int columns, int rows)
     {
@@ -58,6 +67,10 @@ internal sealed class GridDetail
         _steps = new byte[_blocksAcross * _blocksDown];
         _maxSteps = new byte[_steps.Length];
         _outOfView = new bool[_steps.Length];
+        _blockCentres = new Vector3[_steps.Length];
+        _blockRadii = new float[_steps.Length];
+        _blockDepths = new float[_steps.Length];
+        _blockScreenShares = new float[_steps.Length];
         for (int by = 0; by < _blocksDown; by++)
         {
             for (int bx = 0; bx < _blocksAcross; bx++)
@@ -97,36 +110,87 @@ internal sealed class GridDetail
     public int BlocksDown => _blocksDown;
 
     /// <summary>
-    /// Chooses each block's step from the shaped corners; true when any block's step changed, so the index list
-    /// must be rebuilt.
+    /// Chooses each block's step from the shaped corners by the tolerances in the glass's units alone; true when any
+    /// block's step changed, so the index list must be rebuilt.
     /// </summary>
     public bool Choose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
     {
         bool changed = false;
-        for (int by = 0; by < _blocksDown; by++)
+        for (int block = 0; block < _steps.Length; block++)
+            changed |= ChooseBlock(positions, normals, block, PositionTolerance, NormalTolerance);
+        return changed;
+    }
+
+    /// <summary>
+    /// Chooses the steps of the blocks in the view (as the last <see cref="Cull"/> found them, whose boxes it uses)
+    /// by what their corners would move on screen: a block far off may leave out corners that lie farther from the
+    /// coarser surface than <see cref="PositionTolerance"/>, as long as they would move by under
+    /// <see cref="ScreenTolerancePixels"/>, and once each of its coarse cells covers at most
+    /// <see cref="NormalFreeCellPixels"/> of the picture its normals are not compared. Never finer than
+    /// <see cref="Choose(ReadOnlySpan{Vector3}, ReadOnlySpan{Vector3})"/> would choose; blocks out of view keep their
+    /// steps. True when any block's step changed.
+    /// </summary>
+    public bool Choose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in GridView view)
+    {
+        bool changed = false;
+        float pictureArea = (float)view.ViewportWidth * view.ViewportHeight;
+        for (int block = 0; block < _steps.Length; block++)
         {
-            for (int bx = 0; bx < _blocksAcross; bx++)
-            {
-                int block = by * _blocksAcross + bx;
-                int current = _steps[block];
-                int chosen = 1;
-                for (int step = _maxSteps[block]; step > 1; step /= 2)
-                {
-                    float share = step > current ? CoarsenShare : 1f;
-                    if (Fits(positions, normals, bx * BlockCells, by * BlockCells, step, PositionTolerance * share, NormalTolerance * share))
-                    {
-                        chosen = step;
-                        break;
-                    }
-                }
-                if (chosen != current)
-                {
-                    _steps[block] = (byte)chosen;
-                    changed = true;
-                }
-            }
+            if (_outOfView[block])
+                continue;
+            // The most a unit of the glass may move on screen there, whichever way it moves: a step square to the line
+            // of sight at distance d and depth z covers f / z pixels, and one along it shifts a point off the
+            // picture's middle by up to that times its tangent, so at most f * d / z^2; taken at the block's nearest.
+            float radius = _blockRadii[block];
+            float nearest = Vector3.Distance(_blockCentres[block], view.Eye) - radius;
+            float depth = _blockDepths[block] - radius;
+            float pixelsPerUnit = nearest > 0f && depth > 0f
+                ? view.PixelsPerUnitAtOne * _worldScale * (nearest + 2f * radius) / (depth * depth)
+                : float.PositiveInfinity;
+            float positionTolerance = MathF.Max(PositionTolerance, ScreenTolerancePixels / pixelsPerUnit);
+            changed |= ChooseBlock(positions, normals, block, positionTolerance, NormalTolerance, _blockScreenShares[block] * pictureArea);
         }
         return changed;
+    }
+
+    /// <summary>
+    /// How far a left-out corner may move on screen, in pixels, for a block seen far off (<see cref="Choose(ReadOnlySpan{Vector3}, ReadOnlySpan{Vector3}, in GridView)"/>),
+    /// whichever way it moved from the coarser surface.
+    /// </summary>
+    public const float ScreenTolerancePixels = 0.5f;
+
+    /// <summary>
+    /// How many pixels of the picture a block's coarse cell may cover and still be drawn without its normals
+    /// compared. A pixel's light is then one sample of a shading that changes within the pixel itself (the glass
+    /// seen far off and edge-on, near the track's end): drawn over fewer corners it takes another such sample, and
+    /// no ripple or bump larger than a pixel is lost, since the corners still lie within the position tolerance.
+    /// </summary>
+    public const float NormalFreeCellPixels = 1f;
+
+    private bool ChooseBlock(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, int block, float positionTolerance, float normalTolerance, float blockPixels = float.PositiveInfinity)
+    {
+        int bx = block % _blocksAcross;
+        int by = block / _blocksAcross;
+        int current = _steps[block];
+        int chosen = 1;
+        int cells = Math.Min(BlockCells, _columns - 1 - bx * BlockCells) * Math.Min(BlockCells, _rows - 1 - by * BlockCells);
+        for (int step = _maxSteps[block]; step > 1; step /= 2)
+        {
+            float share = step > current ? CoarsenShare : 1f;
+            // A cell small enough on screen leaves its normals unchecked (an infinite tolerance), with the same
+            // hysteresis on its size.
+            float cellPixels = blockPixels * step * step / cells;
+            float normalLimit = cellPixels <= NormalFreeCellPixels * share ? float.PositiveInfinity : normalTolerance * share;
+            if (Fits(positions, normals, bx * BlockCells, by * BlockCells, step, positionTolerance * share, normalLimit))
+            {
+                chosen = step;
+                break;
+            }
+        }
+        if (chosen == current)
+            return false;
+        _steps[block] = (byte)chosen;
+        return true;
     }
 
     /// <summary>Whether a block was found wholly outside the view by the last <see cref="Cull"/>.</summary>
@@ -141,6 +205,9 @@ internal sealed class GridDetail
     public bool Cull(ReadOnlySpan<Vector3> positions, in Matrix4x4 viewProjection, in Matrix4x4 model)
     {
         bool changed = false;
+        // The longest a unit of the glass grows in the world (its model's largest axis).
+        var toClip = model * viewProjection;
+        _worldScale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
         for (int by = 0; by < _blocksDown; by++)
         {
             int y0 = by * BlockCells;
@@ -163,6 +230,10 @@ internal sealed class GridDetail
                 }
                 bool outOfView = !ViewCulling.MaySee(viewProjection, (min, max), model, ViewSlack);
                 int block = by * _blocksAcross + bx;
+                _blockCentres[block] = Vector3.Transform((min + max) / 2f, model);
+                _blockDepths[block] = Vector4.Transform(new Vector4((min + max) / 2f, 1f), toClip).W;
+                _blockRadii[block] = Vector3.Distance(min, max) / 2f * _worldScale;
+                _blockScreenShares[block] = ScreenShare(positions[y0 * _columns + x0], positions[y0 * _columns + x1], positions[y1 * _columns + x1], positions[y1 * _columns + x0], toClip);
                 if (outOfView != _outOfView[block])
                 {
                     _outOfView[block] = outOfView;
@@ -192,11 +263,33 @@ internal sealed class GridDetail
         return count;
     }
 
+    /// <summary>
+    /// The share of the picture a four-cornered patch covers on screen (its corners in turn, each joined to the next
+    /// by a straight side); infinite when a corner lies behind the camera.
+    /// </summary>
+    private static float ScreenShare(Vector3 a, Vector3 b, Vector3 c, Vector3 d, in Matrix4x4 toClip)
+    {
+        var pa = Vector4.Transform(new Vector4(a, 1f), toClip);
+        var pb = Vector4.Transform(new Vector4(b, 1f), toClip);
+        var pc = Vector4.Transform(new Vector4(c, 1f), toClip);
+        var pd = Vector4.Transform(new Vector4(d, 1f), toClip);
+        const float near = 1e-3f;
+        if (pa.W < near || pb.W < near || pc.W < near || pd.W < near)
+            return float.PositiveInfinity;
+        var (ax, ay) = (pa.X / pa.W, pa.Y / pa.W);
+        var (bx, by) = (pb.X / pb.W, pb.Y / pb.W);
+        var (cx, cy) = (pc.X / pc.W, pc.Y / pc.W);
+        var (dx, dy) = (pd.X / pd.W, pd.Y / pd.W);
+        // The shoelace formula over the clip square, whose area (4) is the picture's.
+        float twice = (ax * by - bx * ay) + (bx * cy - cx * by) + (cx * dy - dx * cy) + (dx * ay - ax * dy);
+        return MathF.Abs(twice) / 8f;
+    }
+
     /// <summary>Whether every corner of the block lies close enough to the surface drawn over every step-th corner.</summary>
     private bool Fits(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, int x0, int y0, int step, float positionTolerance, float normalTolerance)
     {
         float positionLimit = positionTolerance * positionTolerance;
-        float normalLimit = normalTolerance * normalTolerance;
+        float normalLimit = normalTolerance * normalTolerance; // infinite: normals not compared
         float inverse = 1f / step;
         for (int cy = y0; cy < y0 + BlockCells && cy + step < _rows; cy += step)
         {
@@ -291,3 +384,10 @@ internal sealed class GridDetail
         return count + 3;
     }
 }
+
+/// <summary>
+/// Where a glass grid is seen from, for choosing its blocks' steps by their size on screen: the camera's place, the
+/// pixels a unit covers one unit in front of it (the picture's height over twice the tangent of half the vertical
+/// field of view), and the picture's size in pixels.
+/// </summary>
+internal readonly record struct GridView(Vector3 Eye, float PixelsPerUnitAtOne, int ViewportWidth, int ViewportHeight);

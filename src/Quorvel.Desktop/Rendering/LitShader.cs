@@ -13,7 +13,6 @@ internal sealed unsafe class LitShader : IDisposable
     private Raylib_cs.Material _material;
     private SceneValues _scene;
     private int _sceneVersion;
-    private Texture2D? _smudge;
 
     public LitShader()
     {
@@ -52,7 +51,6 @@ internal sealed unsafe class LitShader : IDisposable
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? white;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = paintMask ?? white;
-        _material.Maps[(int)MaterialMapIndex.Normal].Texture = painted ? _smudge ??= FilmSmudgeTexture.Load() : white;
         Raylib.DrawMesh(mesh, _material, model.ToRaylib());
     }
 
@@ -124,8 +122,6 @@ internal sealed unsafe class LitShader : IDisposable
             Program(new ShaderVariant(textured, lit, painted, Instanced: true));
         if (lit && !painted)
             Program(new ShaderVariant(textured, lit, painted, LitPerVertex: true, Instanced: true));
-        if (painted)
-            _smudge ??= FilmSmudgeTexture.Load();
     }
 
     private ShaderProgram Program(ShaderVariant variant) => _programs[variant.Index] ??= new ShaderProgram(variant);
@@ -136,8 +132,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.MemFree(_material.Maps);
         foreach (var program in _programs)
             program?.Dispose();
-        if (_smudge is { } smudge)
-            Raylib.UnloadTexture(smudge);
         if (_instanceBuffer != 0)
             Rlgl.UnloadVertexBuffer(_instanceBuffer);
     }

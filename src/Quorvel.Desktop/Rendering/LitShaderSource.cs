@@ -131,8 +131,8 @@ internal static class LitShaderSource
         in vec2 fragMaskCoord;
 
         uniform sampler2D texture0;
-        uniform sampler2D texture1;   // paint mask: 0 under the film, 1 wiped clean
-        uniform sampler2D texture2;   // the film's smudged density over the mask's space
+        uniform sampler2D texture1;   // paint mask: 0 under the film, 1 wiped clean; its second channel (read as
+                                      // alpha) the film's smudged density
         uniform vec4 filmColor;       // the film's colour and opacity
         uniform vec4 baseColor;
         uniform vec3 lightDirection;  // the way the light travels
@@ -172,8 +172,9 @@ internal static class LitShaderSource
                 {
                     // Glass in layers, bottom up: the glass's own tint, the film where no paint wiped it, then the
                     // gloss of the light and the sky on top, which shows every bump's shape.
-                    float paint = texture(texture1, fragMaskCoord).r;
-                    float smudge = texture(texture2, fragMaskCoord).r;
+                    vec4 mask = texture(texture1, fragMaskCoord);
+                    float paint = mask.r;
+                    float smudge = mask.a;
                     float film = filmColor.a * (0.8 + 0.2 * smudge) * (1.0 - smoothstep(0.2, 0.8, paint));
                     // The film takes the light by its slope, so the bubbles in it show a lit and a shaded side.
                     vec3 filmLit = filmColor.rgb * (ambientColor * 0.7 + lightColor * (wrap * wrap * 0.55 + 0.08));

@@ -21,15 +21,23 @@ internal readonly struct MeshDetail
 
     private readonly Vector3 _eye;
     private readonly float _pixelsPerUnitAtOne;
+    private readonly int _viewportWidth;
+    private readonly int _viewportHeight;
 
     /// <param name="eye">Where the camera stands.</param>
     /// <param name="fieldOfViewDegrees">The camera's vertical field of view.</param>
     /// <param name="viewportHeight">The picture's height in pixels.</param>
-    public MeshDetail(Vector3 eye, float fieldOfViewDegrees, int viewportHeight)
+    /// <param name="viewportWidth">The picture's width in pixels.</param>
+    public MeshDetail(Vector3 eye, float fieldOfViewDegrees, int viewportHeight, int viewportWidth)
     {
         _eye = eye;
+        _viewportWidth = viewportWidth;
+        _viewportHeight = viewportHeight;
         _pixelsPerUnitAtOne = viewportHeight / 2f / MathF.Tan(fieldOfViewDegrees * Engine.MathUtil.Deg2Rad / 2f);
     }
+
+    /// <summary>Where the camera stands and how large a unit one unit before it and the picture are on screen, for a glass's grid.</summary>
+    public GridView GridView => new(_eye, _pixelsPerUnitAtOne, _viewportWidth, _viewportHeight);
 
     public Engine.Rendering.Mesh For(Engine.Rendering.Mesh mesh, in Matrix4x4 model)
     {

@@ -65,11 +65,11 @@ internal sealed class MeshPass
     /// <summary>Triangles of the meshes the last frame drew, at the detail each was drawn at.</summary>
     public int Triangles { get; private set; }
 
-    public void Draw(SceneCollector scene, Camera camera, RenderSettings settings, long frame, int viewportHeight)
+    public void Draw(SceneCollector scene, Camera camera, RenderSettings settings, long frame, int viewportWidth, int viewportHeight)
     {
         var lightDirection = SetSceneUniforms(scene.Light, camera, settings);
         var eye = camera.Transform.Position;
-        _detail = new MeshDetail(eye, camera.FieldOfView, viewportHeight);
+        _detail = new MeshDetail(eye, camera.FieldOfView, viewportHeight, viewportWidth);
         var viewProjection = Engine.Rendering.ClipSpace.ViewProjection(camera);
         _viewProjection = viewProjection;
         _blended.Clear();
@@ -117,7 +117,7 @@ internal sealed class MeshPass
         var mesh = draw.Mesh;
         if (mesh.Indices.Length == 0)
             return;
-        var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model);
+        var gpu = _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model, _detail.GridView);
         var material = draw.Material;
         bool perVertex = LightPerVertex(mesh, draw.Model);
         bool mirrored = ClipSpace.Mirrors(draw.Model);
@@ -230,7 +230,7 @@ internal sealed class MeshPass
         var mesh = draw.Mesh;
         if (mesh.Indices.Length == 0)
             return;
-        DrawOne(draw, frame, _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model), LightPerVertex(mesh, draw.Model));
+        DrawOne(draw, frame, _meshes.Get(_detail.For(mesh, draw.Model), frame, _viewProjection, draw.Model, _detail.GridView), LightPerVertex(mesh, draw.Model));
     }
 
     private void DrawOne(in MeshDraw draw, long frame, Raylib_cs.Mesh gpu, bool lightPerVertex)

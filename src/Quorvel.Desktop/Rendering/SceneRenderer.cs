@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         {
             SkyBackdrop.Draw(camera, viewport, Settings, skyCleared);
             WorldView.Begin(camera, viewport);
-            _meshPass.Draw(_collector, camera, Settings, _frame, viewport.Height);
+            _meshPass.Draw(_collector, camera, Settings, _frame, viewport.Width, viewport.Height);
             _flatText.Draw(_collector.FlatTexts, _text);
             _particles.Draw(_collector.Emitters, camera);
             WorldView.End();

@@ -50,8 +50,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
             throw new InvalidOperationException("The instanced mesh shader has no place for its copies' matrices.");
         // Raylib binds a material's second map to "texture1", where the painted variant reads its mask.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Shader, "texture1");
-        // ... and its third to the place given here, where the painted variant reads the film's smudges.
-        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "texture2");
     }
 
     public Shader Shader { get; }

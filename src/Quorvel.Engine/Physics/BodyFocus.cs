@@ -35,6 +35,12 @@ internal sealed class BodyFocus
     /// <summary>Resting bodies that changed while far (a layer, a trigger flag, a shape): the trigger search looks at them again.</summary>
     public IReadOnlyList<PhysicsBody> Attention => _attention;
 
+    /// <summary>
+    /// A body with touching pairs set aside steps again, or a collider was put on a body: the collision search looks
+    /// at its set-aside pairs before its next walk.
+    /// </summary>
+    public bool ParkedTouchesMayWake { get; set; }
+
     public void Join(PhysicsBody body)
     {
         body.JoinOrder = ++_joined;
@@ -279,6 +285,8 @@ internal sealed class BodyFocus
         {
             body.InRestIndex = false;
             body.InAsleepList = false;
+            if (body.ParkedTouches > 0)
+                ParkedTouchesMayWake = true;
         }
         if (_waking.Count > 16)
         {

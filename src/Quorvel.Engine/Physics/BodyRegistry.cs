@@ -133,7 +133,10 @@ internal sealed class BodyRegistry
         foreach (var collider in _wanted)
         {
             if (collider.Shape is null || !ReferenceEquals(collider.Body, body))
+            {
                 body.AddShape(collider);
+                Focus.ParkedTouchesMayWake = true;
+            }
         }
         body.UseRigidbody(rigidbody);
     }

@@ -70,6 +70,9 @@ internal sealed class PhysicsBody : IRuntimeHandle
 
     private bool _shapesChanged;
 
+    /// <summary>Touching pairs of this body set aside while both of their bodies are left out of the steps (CollisionTracker).</summary>
+    public int ParkedTouches { get; set; }
+
     /// <summary>The first of the keys of the trigger pairs inside that the body is part of (<see cref="PairsByBody"/>).</summary>
     public int FirstPairNode { get; set; } = -1;
 

@@ -41,6 +41,9 @@ internal sealed class PhysicsScene : IDisposable
 
     public BodyRegistry Registry { get; }
 
+    /// <summary>Touching pairs set aside while both of their bodies are left out of the steps.</summary>
+    internal int ParkedTouchCount => _collisions.ParkedCount;
+
     /// <summary>Bytes the physics library allocated inside its steps of this scene.</summary>
     public long LibraryAllocatedBytes { get; private set; }
 
@@ -88,7 +91,7 @@ internal sealed class PhysicsScene : IDisposable
         for (int i = 0; i < stepping.Count; i++)
             stepping[i].AfterStep();
         _triggers.Detect(_world, Registry, _matrix, _events);
-        _collisions.Detect(_world, _events);
+        _collisions.Detect(_world, _events, Registry.Focus);
 
         // Handlers may cast rays, which brings marked bodies in line and may report leaves: those wait for the next step.
         (_dispatching, _events) = (_events, _dispatching);

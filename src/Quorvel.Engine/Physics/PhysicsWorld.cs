@@ -156,6 +156,9 @@ public sealed class PhysicsWorld
     internal PlayReach? Reach() =>
         FocusPosition() is { } at ? new PlayReach(at, FocusRadius, BodyFocus.Ahead(FocusAheadTo - at.Z)) : null;
 
+    /// <summary>Touching pairs set aside while both of their bodies are left out of the steps (for tests).</summary>
+    internal int ParkedTouchCount => _scene?.ParkedTouchCount ?? 0;
+
     private Vector3? FocusPosition() =>
         Focus is { } focus && !focus.GameObject.IsDestroyed && float.IsFinite(FocusRadius) ? focus.Position : null;
 

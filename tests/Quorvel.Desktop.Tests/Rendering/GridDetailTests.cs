@@ -38,29 +38,7 @@ public class GridDetailTests
         }
         var indices = new ushort[detail.Capacity];
         int count = detail.Build(indices);
-
-        // Each triangle turns counter-clockwise in grid space, and together they cover the grid's area exactly.
-        var edges = new Dictionary<(int, int), int>();
-        long doubledArea = 0;
-        for (int t = 0; t < count; t += 3)
-        {
-            var (a, b, c) = (indices[t], indices[t + 1], indices[t + 2]);
-            int area = Cross(a, b, c);
-            Assert.True(area > 0, $"triangle {a} {b} {c} is turned the wrong way or has no area");
-            doubledArea += area;
-            foreach (var (from, to) in new[] { (a, b), (b, c), (c, a) })
-            {
-                Assert.False(edges.ContainsKey((from, to)), $"edge {from}-{to} is drawn twice the same way: triangles overlap");
-                edges[(from, to)] = t;
-            }
-        }
-        Assert.Equal(2L * (Columns - 1) * (Rows - 1), doubledArea);
-        // An edge with no twin running the other way is a crack or a T-junction, unless it lies on the grid's border.
-        foreach (var (from, to) in edges.Keys)
-        {
-            if (!edges.ContainsKey((to, from)))
-                Assert.True(OnBorder(from) && OnBorder(to) && (from % Columns == to % Columns || from / Columns == to / Columns), $"edge {from}-{to} has no twin inside the grid");
-        }
+        GridTriangleChecks.CoverOnceWithoutCracks(indices.AsSpan(0, count), Columns, Rows);
     }
 
     [Fact]
@@ -168,12 +146,4 @@ public class GridDetailTests
         float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector3.Distance(p, a + t * ab);
     }
-
-    private static int Cross(int a, int b, int c)
-    {
-        int ax = a % Columns, ay = a / Columns, bx = b % Columns, by = b / Columns, cx = c % Columns, cy = c / Columns;
-        return (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
-    }
-
-    private static bool OnBorder(int v) => v % Columns == 0 || v % Columns == Columns - 1 || v / Columns == 0 || v / Columns == Rows - 1;
 }

@@ -8,7 +8,7 @@ namespace Quorvel.Desktop.Tests.Rendering;
 public class MeshDetailTests
 {
     // A camera at the origin, 60 degrees, a picture 960 pixels high: a unit at distance d spans 831/d pixels.
-    private static readonly MeshDetail _detail = new(Vector3.Zero, 60f, 960);
+    private static readonly MeshDetail _detail = new(Vector3.Zero, 60f, 960, 540);
 
     [Theory]
     [InlineData(0.5f, 8f, 0)] // a ball of radius 0.5 at 8 units: 55 pixels in radius

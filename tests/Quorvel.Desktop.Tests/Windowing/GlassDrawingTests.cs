@@ -113,7 +113,7 @@ public class GlassDrawingTests
     }
 
     [DisplayFact]
-    public unsafe void The_mask_on_the_card_after_many_partial_sends_is_the_mask_itself()
+    public unsafe void The_mask_on_the_card_after_many_partial_sends_is_the_mask_itself_with_the_film_smudge_beside_it()
     {
         using var window = DesktopWindow.Open(new WindowOptions { TargetFps = 0, VSync = false, UseMouse = false }, new RecordingLog());
         using var masks = new GpuPaintMaskCache();
@@ -143,17 +143,23 @@ public class GlassDrawingTests
         var image = Raylib.LoadImageFromTexture(texture);
         try
         {
-            Assert.Equal(PixelFormat.UncompressedGrayscale, image.Format);
-            var onCard = new ReadOnlySpan<byte>(image.Data, surface.Mask.Texels.Length).ToArray();
+            // Each texel is its paint, then the film's smudge there (which the glass's shader reads in the same lookup).
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, image.Format);
+            var onCard = new ReadOnlySpan<byte>(image.Data, surface.Mask.Texels.Length * 2).ToArray();
+            var smudge = FilmSmudge.Texels(surface.Mask.Width, surface.Mask.Height);
             int painted = surface.Mask.Texels.Count(t => t > 0);
             Assert.True(painted > 1000, $"the strokes painted {painted} texels");
             int differing = 0;
-            for (int i = 0; i < onCard.Length; i++)
+            int smudgeDiffering = 0;
+            for (int i = 0; i < surface.Mask.Texels.Length; i++)
             {
-                if (onCard[i] != surface.Mask.Texels[i])
+                if (onCard[2 * i] != surface.Mask.Texels[i])
                     differing++;
+                if (onCard[2 * i + 1] != smudge[i])
+                    smudgeDiffering++;
             }
             Assert.True(differing == 0, $"{differing} texels on the card differ from the mask");
+            Assert.True(smudgeDiffering == 0, $"{smudgeDiffering} texels on the card differ from the film's smudge");
         }
         finally
         {

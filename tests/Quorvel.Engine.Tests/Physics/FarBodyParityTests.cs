@@ -39,6 +39,19 @@ public sealed class FarBodyParityTests
         Assert.Equal(everywhere, near);
     }
 
+    // The sleeper's touch of the ground, both out of the steps, is set aside from the collision search's walk: it
+    // must still end when the sleeper leaves the ground, and a landing again be a new collision, at the same steps.
+    [Theory]
+    [MemberData(nameof(SleeperChanges))]
+    public void A_far_touching_pair_set_aside_starts_and_ends_touching_as_it_would_stepping(string change)
+    {
+        var near = PlaySleeper(change, focusNear: true);
+        var everywhere = PlaySleeper(change, focusNear: false);
+        Assert.True(near.SetAside, "the sleeper's touch of the ground should have been set aside, or this test proves less");
+        Assert.False(everywhere.SetAside);
+        Assert.Equal(everywhere, near);
+    }
+
     // A sleeper near the play is let be as well: the same changes, the play beside it from the start.
     [Theory]
     [MemberData(nameof(SleeperChanges))]
@@ -207,6 +220,9 @@ public sealed class FarBodyParityTests
         /// <summary>Whether the sleeper was out of the steps before the change (not part of the comparison).</summary>
         public bool LeftOut { get; init; }
 
+        /// <summary>Whether its touch of the ground was set aside before the change (not part of the comparison).</summary>
+        public bool SetAside { get; init; }
+
         public bool Equals(SleeperRun? other) => other is not null && Slept == other.Slept && Steps == other.Steps;
 
         public override int GetHashCode() => Steps.GetHashCode(StringComparison.Ordinal);
@@ -234,6 +250,7 @@ public sealed class FarBodyParityTests
         h.RunSteps(50 * 6);
         bool slept = body.IsSleeping;
         bool leftOut = h.Physics.SteppingBodyCount == 1;
+        bool setAside = h.Physics.ParkedTouchCount > 0;
         switch (change)
         {
             case "moved by code":
@@ -273,6 +290,6 @@ public sealed class FarBodyParityTests
             steps.Append(i).Append(' ').Append(sleeper.Transform.Position).Append(' ').Append(sleeper.Transform.Rotation)
                 .Append(' ').Append(sleeper.Log().Entries.Count).Append('\n');
         }
-        return new SleeperRun(slept, steps.ToString()) { LeftOut = leftOut };
+        return new SleeperRun(slept, steps.ToString()) { LeftOut = leftOut, SetAside = setAside };
     }
 }
