@@ -297,6 +297,9 @@ public sealed class Transform
         last.NextHeld = tween;
     }
 
+    /// <summary>Writes what tweens hold for this transform now (a tween holding one is about to be made into another).</summary>
+    internal void WriteHeldWrites() => WriteHeld();
+
     // Every read of a placement passes here: the test stays small enough to be inlined, the writing apart.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteHeld()

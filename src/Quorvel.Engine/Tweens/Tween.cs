@@ -144,12 +144,25 @@ public abstract class Tween : IRuntimeHandle
     /// looping pattern of a far track object): its time goes on as ever, and the value it would have written last
     /// is written the moment anything reads or writes the object's placement, or a child's. Only for a tween of one
     /// world coordinate of a transform (<see cref="TweenExtensions.TweenPositionX"/> and its kin), with no update
-    /// action, whose object stays within <paramref name="travel"/> of any earlier place of it while it runs.
+    /// action. <paramref name="travel"/> is how far beyond the reach, besides a margin, the object must be for a write
+    /// to be held: for a pattern, the farthest it gets from any earlier place of it. That only chooses when holding
+    /// pays: a held object is written whenever anything reads it, so one that runs on (a flight along the track) is
+    /// met where it is all the same.
     /// </summary>
     public Tween HoldWhileFar(float travel)
     {
         _holdTravel = float.IsFinite(travel) && travel >= 0f ? travel : -1f;
         return this;
+    }
+
+    /// <summary>
+    /// Before the tween is given back to be made into another: a write it still holds is written now (with any other
+    /// its object holds), so the object is left where the tween put it and no longer counts on this tween.
+    /// </summary>
+    internal void WriteHeldBeforeGivingBack()
+    {
+        if (_holding)
+            _placement!.WriteHeldWrites();
     }
 
     /// <summary>Writes the value held back, as the last advance would have written it.</summary>
@@ -269,7 +282,7 @@ public abstract class Tween : IRuntimeHandle
     /// </summary>
     internal bool Advance(float deltaTime, bool hold)
     {
-        _holdThisAdvance = hold && _placement is not null && _holdTravel >= 0f && _onUpdate is null && !Recycles;
+        _holdThisAdvance = hold && _placement is not null && _holdTravel >= 0f && _onUpdate is null;
         try
         {
             return Advance(deltaTime);

@@ -96,7 +96,10 @@ public sealed class TweenRunner
         if (tween.IsActive)
             return false;
         if (tween.Recycles)
+        {
+            tween.WriteHeldBeforeGivingBack();
             tween.GiveBack(this);
+        }
         return true;
     }
 
@@ -146,7 +149,10 @@ public sealed class TweenRunner
         {
             tween.Kill();
             if (tween.Recycles)
+            {
+                tween.WriteHeldBeforeGivingBack();
                 tween.GiveBack(this);
+            }
         }
         _tweens.Clear();
         TopUpSpares();

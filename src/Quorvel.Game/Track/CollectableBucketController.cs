@@ -45,6 +45,8 @@ public sealed class CollectableBucketController : Component
         EventManager.OnBucketTaken?.Invoke(this);
     }
 
+    // Its flight along the track holds its writes while far from the play, headless: most of a long track's
+    // pickups fly far ahead of the player, and nothing reads them there.
     private void CollectableCollect()
     {
         var pickup = Transform;
@@ -53,7 +55,7 @@ public sealed class CollectableBucketController : Component
         pickup.TweenRotation(Vector3.Zero, 0.3f).Recycle();
         float z = pickup.Position.Z;
         pickup.TweenPosition(new Vector3(FlightX, FlightY, z + 7f), 0.4f)
-            .OnComplete(static flying => ((Transform)flying).TweenPositionZ(FlightEndZ, FlightSpeed).SetSpeedBased().SetEase(Ease.Linear).Recycle(), pickup)
+            .OnComplete(static flying => ((Transform)flying).TweenPositionZ(FlightEndZ, FlightSpeed).SetSpeedBased().SetEase(Ease.Linear).HoldWhileFar(0f).Recycle(), pickup)
             .Recycle();
     }
 
