@@ -78,6 +78,38 @@ public sealed class HeldPlacementTests
     }
 
     [Fact]
+    public void A_given_back_flight_that_ended_while_held_leaves_its_object_at_its_end_and_forgets_it()
+    {
+        var ends = new List<Vector3>();
+        foreach (bool headless in new[] { false, true })
+        {
+            using var host = TestHost.Empty();
+            host.Runtime.BuildsRenderGeometry = !headless;
+            var scene = host.Scene!;
+            var play = scene.AddObject("Play").Transform;
+            host.Runtime.Physics.Focus = play;
+            host.Runtime.Physics.FocusRadius = 10f;
+            var flying = scene.AddObject("Flying").Transform;
+            flying.Position = new Vector3(-4f, 0.3f, 100f);
+            flying.TweenPositionZ(130f, 10f).SetSpeedBased().SetEase(Ease.Linear).HoldWhileFar(0f).Recycle();
+            host.RunFrames(170);
+            Assert.Equal(headless, flying.HoldsWrites);
+            host.RunFrames(30);
+            // Ended and given back; made into a tween of another object at once, which must not write the first.
+            var other = scene.AddObject("Other").Transform;
+            other.Position = new Vector3(1f, 0f, 300f);
+            other.TweenPositionZ(310f, 2f).SetSpeedBased().SetEase(Ease.Linear).HoldWhileFar(0f).Recycle();
+            host.RunFrames(20);
+            Assert.False(flying.HoldsWrites);
+            ends.Add(flying.Position);
+            ends.Add(other.Position);
+        }
+        Assert.Equal(new Vector3(-4f, 0.3f, 130f), ends[0]);
+        Assert.Equal(ends[0], ends[2]);
+        Assert.Equal(ends[1], ends[3]);
+    }
+
+    [Fact]
     public void A_window_holds_nothing()
     {
         using var drawn = new Run(headless: false);
