@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvel.Engine.Tweens;
 
 namespace Quorvel.Engine.Scenes;
@@ -296,10 +297,17 @@ public sealed class Transform
         last.NextHeld = tween;
     }
 
+    // Every read of a placement passes here: the test stays small enough to be inlined, the writing apart.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteHeld()
     {
-        if (_held is not { } tween)
-            return;
+        if (_held is not null)
+            WriteHeldNow();
+    }
+
+    private void WriteHeldNow()
+    {
+        var tween = _held;
         _held = null;
         if (Parent is { } parent)
             parent._heldBelow--;
@@ -312,11 +320,16 @@ public sealed class Transform
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void BeforeChange()
     {
+        if (_held is not null || _heldBelow != 0)
+            BeforeChangeNow();
+    }
+
+    private void BeforeChangeNow()
+    {
         WriteHeld();
-        if (_heldBelow == 0)
-            return;
         for (int i = 0; i < _children.Count && _heldBelow > 0; i++)
             _children[i].WriteHeld();
     }

@@ -130,6 +130,12 @@ public abstract class Tween : IRuntimeHandle
     /// <summary>How far the object may be from any earlier place of it while this tween runs, or below 0 when its writes are never held.</summary>
     internal float HoldTravel => _holdTravel;
 
+    /// <summary>
+    /// True while a write of this tween is held: nothing has read or written its object since, so its parent has not
+    /// changed and its body has not stepped (either would have written it).
+    /// </summary>
+    internal bool IsHolding => _holding;
+
     /// <summary>The next tween with a held write on the same transform.</summary>
     internal Tween? NextHeld { get; set; }
 

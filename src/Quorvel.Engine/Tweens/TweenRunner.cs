@@ -177,8 +177,11 @@ public sealed class TweenRunner
             var tween = _tweens[i];
             if (tween.IsActive && tween.CreatedFrame < frame)
             {
-                bool hold = reach is { } play && tween.HoldTravel >= 0f && tween.Placement is { MayHoldWrites: true } placement
-                    && play.IsBeyond(placement.LastPlacedPosition, tween.HoldTravel + HoldMargin);
+                // One holding still may hold on without asking again: had the play come near it, its body would have
+                // read it (which writes it and ends the hold), and nothing else reads it meanwhile.
+                bool hold = reach is { } play && tween.HoldTravel >= 0f
+                    && (tween.IsHolding || (tween.Placement is { MayHoldWrites: true } placement
+                        && play.IsBeyond(placement.LastPlacedPosition, tween.HoldTravel + HoldMargin)));
                 tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : deltaTime, hold);
             }
         }
