@@ -72,23 +72,23 @@ public sealed class FarBodyParityTests
     [InlineData(39f)]
     public void A_target_ahead_within_reach_of_the_stretch_meets_a_bullet_as_it_would_with_every_body_stepping(float targetZ)
     {
-        var withStretch = PlayStretch(targetZ, PlayReach.Stretch);
-        var everywhere = PlayStretch(targetZ, PlayReach.None);
+        var withStretch = PlayStretch(targetZ, ReachTried.Stretch);
+        var everywhere = PlayStretch(targetZ, ReachTried.None);
         Assert.Equal(everywhere, withStretch);
         Assert.Contains("enter:Bullet", withStretch);
 
         // The radius alone lets the far target rest where it was, so the test tells the two apart.
-        Assert.NotEqual(everywhere, PlayStretch(targetZ, PlayReach.RadiusOnly));
+        Assert.NotEqual(everywhere, PlayStretch(targetZ, ReachTried.RadiusOnly));
     }
 
-    private enum PlayReach
+    private enum ReachTried
     {
         None,
         RadiusOnly,
         Stretch,
     }
 
-    private static string PlayStretch(float targetZ, PlayReach reach)
+    private static string PlayStretch(float targetZ, ReachTried reach)
     {
         using var h = new PhysicsHarness();
         var player = h.Scene.Add(new GameObject("Player"));
@@ -97,12 +97,12 @@ public sealed class FarBodyParityTests
         var heard = new System.Text.StringBuilder();
         target.Log().WhenEntered = other => heard.Append(h.Physics.StepCount).Append(" enter:").Append(other.GameObject.Name).Append('\n');
         target.Log().WhenLeft = other => heard.Append(h.Physics.StepCount).Append(" leave:").Append(other.GameObject.Name).Append('\n');
-        if (reach != PlayReach.None)
+        if (reach != ReachTried.None)
         {
             h.Physics.Focus = player.Transform;
             h.Physics.FocusRadius = 8f;
         }
-        if (reach == PlayReach.Stretch)
+        if (reach == ReachTried.Stretch)
             h.Physics.FocusAheadTo = 40f;
         h.RunSteps(3);
         for (int step = 0; step < 45; step++)
